@@ -11,9 +11,10 @@ namespace Bench;
 /// The local server under a crowd, run as its own process as it is deployed (<c>dotnet Bench.dll server-load</c>,
 /// bench/server-load.sh): the mixed request set from 16 and 128 clients against the server and against a minimal
 /// Kestrel app answering the same bytes (<see cref="FixedReplyServer"/>), 200 clients whose first requests start
-/// together, one process holding idle and silent connections while a new player logs in, hard kills under
-/// acknowledged changes, and three checks (a damaged database, a package request of ten million boxes, a world-chat
-/// flood). Each figure is printed as it is measured; nothing here asserts.
+/// together, one process holding idle and silent connections while a new player logs in (and the same against a
+/// server of 1,024 descriptors), hard kills under acknowledged changes, three checks (a damaged database, a package
+/// request of ten million boxes, a world-chat flood), and where the client's in-process server can be reached from
+/// another process (<see cref="InProcessListeners"/>). Each figure is printed as it is measured; nothing here asserts.
 /// </summary>
 internal static class ServerLoad
 {
@@ -108,8 +109,9 @@ internal static class ServerLoad
             using ServerProcess confined = ServerProcess.StartLocalServer(Path.Combine(root, "confined"), environment, descriptors: 1024);
             await ServerLoadChecks.HeldConnections(confined, $"standalone server at {ServerProcess.DescriptorLimits(confined.Id.ToString(CultureInfo.InvariantCulture))} descriptors", Key, options.HeldConnections / 2, options.HeldConnections / 2);
         });
-        await Section("hard kills", async () => server = await ServerLoadChecks.Kills(server, data, environment, [.. players[144..].Select(p => p.Client)], Key, options.Kills));
-        await Section("damaged database", () => ServerLoadChecks.DamagedDatabase(ServerLoadChecks.StopAndCopy(server, data, root), environment, Key, [.. players.Select(p => p.Client.Uid)]));
+        // The last players of the run add the coins, so that the kills' clients are many but few enough to read back.
+        await Section("hard kills", async () => server = await ServerLoadChecks.Kills(server, data, environment, [.. players[KillFrom..].Select(p => p.Uid)], Key, options.Kills));
+        await Section("damaged database", () => ServerLoadChecks.DamagedDatabase(ServerLoadChecks.StopAndCopy(server, data, root), environment, Key, [.. players.Select(p => p.Uid)]));
         await Section("in-process server", () => InProcessListeners.Check(ClientAssembly(), Key, options.HeldConnections));
         server.Dispose();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// the whole run {stopwatch.Elapsed.TotalSeconds:F0} s, load average {File.ReadAllText("/proc/loadavg").Trim()}"));
@@ -144,13 +146,18 @@ internal static class ServerLoad
         return client;
     }
 
+    // The first of the players that add coins under the kills.
+    private const int KillFrom = 144;
+
     // The players beyond the crowd: one opens the boxes, one floods the world chat.
     private const int Extra = 2;
 
-    /// <summary>One player of the run: its client and what it holds for the mixed set.</summary>
-    private sealed class Player(HeartClient client, string mid)
+    /// <summary>One player of the run: its visitor uid, the device id it logs in with and what it holds for the mixed set.</summary>
+    private sealed class Player(string uid, long playerId, string mid)
     {
-        public HeartClient Client { get; set; } = client;
+        public string Uid { get; } = uid;
+
+        public long PlayerId { get; } = playerId;
 
         public string Mid { get; } = mid;
 
@@ -158,12 +165,13 @@ internal static class ServerLoad
 
         public int Step { get; set; }
 
-        public HeartClient Another(Uri address) => new(address, Key) { Uid = Client.Uid, PlayerId = Client.PlayerId };
+        public HeartClient Another(Uri address) => new(address, Key) { Uid = Uid, PlayerId = PlayerId };
     }
 
     // Visitors made with their players, each at level 10 with the first stage won, tickets and vigor pills for the
     // sweeps, gold and gems for the shop and the chat, and its shop list drawn. New accounts may be throttled: a
-    // refused creation is tried again for up to two minutes.
+    // refused creation is tried again for up to two minutes. Each set-up client's connection is closed after it, so the
+    // run's own idle connections never count against the server's cap.
     private static async Task<List<Player>> Setup(Uri address, int count)
     {
         var made = new ConcurrentDictionary<int, Player>();
@@ -172,7 +180,7 @@ internal static class ServerLoad
         await Parallel.ForEachAsync(Enumerable.Range(0, count), new ParallelOptions { MaxDegreeOfParallelism = 16 }, async (i, _) =>
         {
             string mid = "load-" + i.ToString(CultureInfo.InvariantCulture);
-            var client = new HeartClient(address, Key);
+            using var client = new HeartClient(address, Key);
             while (true)
             {
                 try
@@ -191,7 +199,7 @@ internal static class ServerLoad
                     return;
                 }
             }
-            var player = new Player(client, mid);
+            var player = new Player(client.Uid, client.PlayerId, mid);
             foreach (string command in (string[])["levelup 9", "cleardung " + Stage.ToString(CultureInfo.InvariantCulture), $"item {SweepTicket} 1000000", "gold 1000000000", "gem 100000000"])
             {
                 await client.Send(new CSGMExRequest { Para = command });
@@ -224,7 +232,7 @@ internal static class ServerLoad
         }
         var connections = Enumerable.Range(0, clientCount).Select(_ => new HttpClient { BaseAddress = server.HttpAddress }).ToList();
         var shares = Enumerable.Range(0, clientCount)
-            .Select(c => players.Where((_, i) => i % clientCount == c).Select(p => (Player: p, Client: new HeartClient(connections[c], Key) { Uid = p.Client.Uid, PlayerId = p.Client.PlayerId })).ToList())
+            .Select(c => players.Where((_, i) => i % clientCount == c).Select(p => (Player: p, Client: new HeartClient(connections[c], Key) { Uid = p.Uid, PlayerId = p.PlayerId })).ToList())
             .ToList();
         var latencies = new List<(int Kind, long Ticks)>[clientCount];
         var refused = new ConcurrentDictionary<int, int>();
@@ -446,7 +454,7 @@ internal static class ServerLoad
                 switch (args[i])
                 {
                     case "--players":
-                        options.Players = Math.Max(144, int.Parse(value, CultureInfo.InvariantCulture));
+                        options.Players = Math.Max(KillFrom + 16, int.Parse(value, CultureInfo.InvariantCulture));
                         break;
                     case "--seconds":
                         options.Measure = TimeSpan.FromSeconds(double.Parse(value, CultureInfo.InvariantCulture));

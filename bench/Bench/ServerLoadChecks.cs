@@ -260,21 +260,21 @@ internal static class ServerLoadChecks
     }
 
     /// <summary>
-    /// Hard kills under acknowledged changes: in each of <paramref name="kills"/> rounds the players log in to the
+    /// Hard kills under acknowledged changes: in each of <paramref name="kills"/> rounds the players of <paramref name="uids"/> log in to the
     /// server and add a gold coin a request through the GM console (each answer names the gold after it), the server
     /// is killed at a random moment and started again on the same folder, and every player's gold is read back:
     /// an acknowledged coin missing is a lost change. Returns the server running after the last round.
     /// </summary>
-    public static async Task<ServerProcess> Kills(ServerProcess server, string data, IReadOnlyDictionary<string, string> environment, IReadOnlyList<HeartClient> players, string key, int kills)
+    public static async Task<ServerProcess> Kills(ServerProcess server, string data, IReadOnlyDictionary<string, string> environment, IReadOnlyList<string> uids, string key, int kills)
     {
-        var acknowledged = new long[players.Count];
+        var acknowledged = new long[uids.Count];
         long changes = 0;
         long lost = 0;
-        int short_ = 0;
+        int shortReads = 0;
         var random = new Random(114);
         for (int round = 0; round < kills; round++)
         {
-            var clients = players.Select(p => new HeartClient(server.HttpAddress, key) { Uid = p.Uid, PlayerId = p.PlayerId }).ToList();
+            var clients = uids.Select(uid => new HeartClient(server.HttpAddress, key) { Uid = uid }).ToList();
             using var stop = new CancellationTokenSource();
             Task[] loops = [.. clients.Select((client, i) => Task.Run(async () =>
             {
@@ -306,18 +306,18 @@ internal static class ServerLoadChecks
                 Console.WriteLine("hard kills: the server did not start again: " + string.Join(" | ", server.Errors.Take(3)));
                 return server;
             }
-            for (int i = 0; i < players.Count; i++)
+            for (int i = 0; i < uids.Count; i++)
             {
                 using var reader = new HeartClient(server.HttpAddress, key);
-                if (await reader.Ask(new CSVisitorLoginRequest { Uid = players[i].Uid, Mid = "kill-check", LoginServerId = 1 }) is SCAccountLoginReply login && login.Player.Gold < acknowledged[i])
+                if (await reader.Ask(new CSVisitorLoginRequest { Uid = uids[i], Mid = "kill-check", LoginServerId = 1 }) is SCAccountLoginReply login && login.Player.Gold < acknowledged[i])
                 {
                     lost += acknowledged[i] - login.Player.Gold;
-                    short_++;
+                    shortReads++;
                 }
             }
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"hard kills: {kills} kills of the standalone server under {players.Count} clients, {changes:N0} acknowledged changes, {lost} lost ({short_} read-backs short)"));
+            $"hard kills: {kills} kills of the standalone server under {uids.Count} clients, {changes:N0} acknowledged changes, {lost} lost ({shortReads} read-backs short)"));
         return server;
     }
 
