@@ -13,6 +13,16 @@ if (args.Length > 0 && args[0] == "stalled-chat-links")
     return Bench.StalledChatLinks.Run(args);
 }
 
+if (args.Length > 0 && args[0] == "server-load")
+{
+    return Bench.ServerLoad.Run(args);
+}
+
+if (args.Length > 0 && args[0] == "fixed-reply-server")
+{
+    return Bench.FixedReplyServer.Run(args);
+}
+
 if (args.Length > 0 && args[0] == "tier-series")
 {
     return Bench.TierSeries.Run(args);
