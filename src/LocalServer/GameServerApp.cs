@@ -109,9 +109,10 @@ public sealed class GameServerApp : IAsyncDisposable
         // Connections are held to what the process's descriptors allow, less the chat links' share and what the
         // runtime and the database need, so that accepting never takes the descriptor a library or a file needs next.
         DescriptorBudget budget = options.Budget ?? DescriptorBudget.OfThisProcess();
+        // The sockets' folder is made once the database has opened, so a file that fails to open leaves its folder as it was.
         OwnerSockets? sockets = options.OwnerOnlySockets ? OwnerSockets.For(Path.GetDirectoryName(Path.GetFullPath(options.DatabasePath()))!) : null;
-        IPEndPoint? httpName = sockets is null ? null : Engine.Services.LocalSockets.Name(sockets.Http);
-        IPEndPoint? chatName = sockets is null ? null : Engine.Services.LocalSockets.Name(sockets.Chat);
+        IPEndPoint? httpName = null;
+        IPEndPoint? chatName = null;
         var connections = new ConnectionCount();
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
@@ -128,10 +129,9 @@ public sealed class GameServerApp : IAsyncDisposable
             {
                 // A socket's peer is this machine: the endpoints see the loopback address the client used, so the
                 // gateway names it back and the per-peer rules count the peer as local.
-                IPEndPoint local = httpName!;
                 kestrel.ListenUnixSocket(sockets.Http, listen => listen.Use(next => connection =>
                 {
-                    connection.LocalEndPoint = local;
+                    connection.LocalEndPoint = httpName;
                     connection.RemoteEndPoint = new IPEndPoint(IPAddress.Loopback, 0);
                     return next(connection);
                 }).Use(counting.Counting));
@@ -153,6 +153,12 @@ public sealed class GameServerApp : IAsyncDisposable
         {
             // A new database opens on the game's day, the server's clock with its offset, as every rule of days reads it.
             database = GameDatabase.Open(options.DatabasePath(), time.GetUtcNow().AddSeconds(settings.ClockOffsetSeconds), options.InOwnFolder);
+            if (sockets is not null)
+            {
+                sockets.Prepare();
+                httpName = Engine.Services.LocalSockets.Name(sockets.Http);
+                chatName = Engine.Services.LocalSockets.Name(sockets.Chat);
+            }
             var server = new GameServer(database, settings, time, logs.CreateLogger<GameServer>());
             var chatService = new ChatService(database, settings, time, logs.CreateLogger<ChatService>(), server.Clock);
             hub = new ChatHub(chatService, server.Sessions, logs.CreateLogger<ChatHub>());

@@ -22,23 +22,51 @@ public sealed record OwnerSockets(string Folder, string Http, string Chat, bool 
 
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
-    /// <summary>The sockets of a server whose database lies in <paramref name="dataFolder"/>.</summary>
+    /// <summary>
+    /// Where the sockets of a server whose database lies in <paramref name="dataFolder"/> go; nothing is made until
+    /// <see cref="Prepare"/>, so a start that fails before it leaves the data folder as it was.
+    /// </summary>
     public static OwnerSockets For(string dataFolder)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         string folder = Path.Combine(Path.GetFullPath(dataFolder), FolderName);
         string tag = Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-" + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(3));
-        if (Fits(folder, tag))
+        bool own = !Fits(folder, tag);
+        if (own)
         {
-            MakeOwnerOnly(folder);
-            ClearStale(folder);
-            return new OwnerSockets(folder, Path.Combine(folder, tag + ".http"), Path.Combine(folder, tag + ".chat"), OwnFolder: false);
+            folder = RunFolder();
+            if (!Fits(folder, tag))
+            {
+                throw new IOException("no folder for the local server's sockets is short enough: " + Path.Combine(Path.GetFullPath(dataFolder), FolderName) + " and " + folder);
+            }
         }
 
-        string own = RunFolder();
-        return Fits(own, tag)
-            ? new OwnerSockets(own, Path.Combine(own, tag + ".http"), Path.Combine(own, tag + ".chat"), OwnFolder: true)
-            : throw new IOException("no folder for the local server's sockets is short enough: " + folder + " and " + own);
+        return new OwnerSockets(folder, Path.Combine(folder, tag + ".http"), Path.Combine(folder, tag + ".chat"), own);
+    }
+
+    /// <summary>Makes the folder, owner-only, and clears the sockets of processes that are gone.</summary>
+    public void Prepare()
+    {
+        if (OwnFolder)
+        {
+            // A fresh name: a folder there already was not made by this run, and is not trusted.
+            if (Directory.Exists(Folder))
+            {
+                throw new IOException("the local server's socket folder " + Folder + " is there already");
+            }
+            if (OperatingSystem.IsWindows())
+            {
+                Directory.CreateDirectory(Folder);
+            }
+            else
+            {
+                Directory.CreateDirectory(Folder, OwnerOnly);
+            }
+            return;
+        }
+
+        MakeOwnerOnly(Folder);
+        ClearStale(Folder);
     }
 
     /// <summary>Removes the sockets, and the folder when it was this run's own.</summary>
@@ -94,18 +122,14 @@ public sealed record OwnerSockets(string Folder, string Http, string Chat, bool 
         }
     }
 
-    // A fresh folder: CreateTempSubdirectory makes it owner-only and never takes one that is there already.
+    // A folder of this run's own: in the user's runtime folder, which is the user's alone, or the temporary one.
     private static string RunFolder()
     {
+        string name = "tqgame-" + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(4));
         string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
-        if (!OperatingSystem.IsWindows() && !string.IsNullOrEmpty(runtime) && Directory.Exists(runtime))
-        {
-            string folder = Path.Combine(runtime, "tqgame-" + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(4)));
-            Directory.CreateDirectory(folder, OwnerOnly);
-            return folder;
-        }
-
-        return Directory.CreateTempSubdirectory("tqgame-").FullName;
+        return !OperatingSystem.IsWindows() && !string.IsNullOrEmpty(runtime) && Path.IsPathFullyQualified(runtime)
+            ? Path.Combine(runtime, name)
+            : Path.Combine(Path.GetTempPath(), name);
     }
 
     // A socket whose process has gone answers nobody; one of a process still running is left to it.
