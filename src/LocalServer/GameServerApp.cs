@@ -113,14 +113,15 @@ public sealed class GameServerApp : IAsyncDisposable
         OwnerSockets? sockets = options.OwnerOnlySockets ? OwnerSockets.For(Path.GetDirectoryName(Path.GetFullPath(options.DatabasePath()))!) : null;
         IPEndPoint? httpName = null;
         IPEndPoint? chatName = null;
-        var connections = new ConnectionCount();
+        builder.Services.AddSingleton(services => new ConnectionCount(budget.HttpConnections, options.KeepAliveQuota ?? ServerLimits.KeepAliveQuota, options.ShortIdle,
+            new RejectionLog(services.GetRequiredService<ILoggerFactory>().CreateLogger<ConnectionCount>(),
+                "HTTP connections that waited at the cap of " + budget.HttpConnections.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                TimeProvider.System, ServerLimits.RejectionLogSpan)));
+        // Kestrel takes the transport registered last: its own sockets, accepting only while the count has room.
+        builder.Services.AddSingleton<Microsoft.AspNetCore.Connections.IConnectionListenerFactory, GatedListeners>();
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
-            ILogger log = kestrel.ApplicationServices.GetRequiredService<ILoggerFactory>().CreateLogger<ConnectionCount>();
-            string what = "HTTP connections beyond " + budget.HttpConnections.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            connections = new ConnectionCount(budget.HttpConnections, options.KeepAliveQuota ?? ServerLimits.KeepAliveQuota, options.ShortIdle,
-                new RejectionLog(log, what, TimeProvider.System, ServerLimits.RejectionLogSpan));
-            ConnectionCount counting = connections;
+            ConnectionCount counting = kestrel.ApplicationServices.GetRequiredService<ConnectionCount>();
             if (sockets is null)
             {
                 kestrel.Listen(IPAddress.Loopback, options.Port, listen => listen.Use(counting.Counting));
@@ -145,6 +146,7 @@ public sealed class GameServerApp : IAsyncDisposable
         webHost?.Invoke(builder.WebHost);
 
         WebApplication web = builder.Build();
+        ConnectionCount connections = web.Services.GetRequiredService<ConnectionCount>();
         ILoggerFactory logs = web.Services.GetRequiredService<ILoggerFactory>();
         GameDatabase? database = null;
         ChatHub? hub = null;
@@ -215,7 +217,6 @@ public sealed class GameServerApp : IAsyncDisposable
         _hub.Dispose();
         Server.Database.Dispose();
         await _web.DisposeAsync();
-        _connections.Dispose();
         Forget(_named, _sockets is null ? null : _chat.EndPoint);
         _sockets?.Remove();
     }

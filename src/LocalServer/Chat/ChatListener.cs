@@ -46,7 +46,7 @@ public sealed class ChatListener : IAsyncDisposable
         _maxLinks = maxLinks;
         _hub = hub;
         _log = log;
-        _rejections = new RejectionLog(log, "chat links beyond " + maxLinks.ToString(System.Globalization.CultureInfo.InvariantCulture), TimeProvider.System, ServerLimits.RejectionLogSpan);
+        _rejections = new RejectionLog(log, "chat links refused beyond " + maxLinks.ToString(System.Globalization.CultureInfo.InvariantCulture), TimeProvider.System, ServerLimits.RejectionLogSpan);
     }
 
     /// <summary>The address the clients know the link by: the bound port, or the name of the socket, once started.</summary>

@@ -17,7 +17,7 @@ public sealed class RejectionLog : IDisposable
     private long _pending;
     private bool _armed;
 
-    /// <summary>Logs to <paramref name="log"/> that <paramref name="what"/> (such as "HTTP connections beyond 512") were refused.</summary>
+    /// <summary>Logs to <paramref name="log"/> how many <paramref name="what"/> (such as "chat links refused beyond 512") there were.</summary>
     public RejectionLog(ILogger log, string what, TimeProvider clock, TimeSpan span)
     {
         ArgumentNullException.ThrowIfNull(log);
@@ -73,6 +73,6 @@ public sealed class RejectionLog : IDisposable
         long count = _pending;
         _pending = 0;
         _lastLine = now;
-        _log.LogWarning("{Count} {What} refused (at most one line a second says how many)", count, _what);
+        _log.LogWarning("{What}: {Count} (one line a second at most)", _what, count);
     }
 }

@@ -48,40 +48,31 @@ public sealed class ConnectionLimitTests
     }
 
     [Fact]
-    public async Task A_full_server_closes_a_connection_beyond_its_cap_at_once_and_lets_silent_ones_go_at_the_head_deadline()
+    public async Task A_connection_beyond_the_cap_waits_until_silent_ones_are_let_go_at_the_head_deadline()
     {
         var ct = TestContext.Current.CancellationToken;
         await using Started server = await Started.Run(new ServerOptions(0) { Budget = new DescriptorBudget(0, HttpConnections: 8, ChatLinks: 16) });
         var silent = new List<Socket>();
         try
         {
-            for (int i = 0; i < 8; i++)
-            {
-                Socket socket = await Connect(server.Address, ct);
-                silent.Add(socket);
-                // Answered, so the server has taken it: the next one then finds the cap reached.
-                await socket.SendAsync(Encoding.ASCII.GetBytes("GET /health HTTP/1.1\r\nHost: 127.0.0.1\r\n\r\n"), ct);
-                Assert.StartsWith("HTTP/1.1 200", await ReadHead(socket, ct), StringComparison.Ordinal);
-            }
-
-            using (Socket beyond = await Connect(server.Address, ct))
-            {
-                await beyond.SendAsync(Health, ct);
-                Assert.Equal(string.Empty, await ReadHead(beyond, ct));
-            }
-
-            // Connections that never send a head: the head deadline lets them go, and a login gets in.
-            silent.ForEach(socket => socket.Dispose());
-            silent.Clear();
-            await server.App.NoConnectionsOpen().WaitAsync(TestWaits.HangGuard, ct);
+            // Connections that never send a head fill the cap.
             for (int i = 0; i < 8; i++)
             {
                 silent.Add(await Connect(server.Address, ct));
+            }
+
+            // One more waits to be accepted rather than be taken and closed; once the head deadline has let the
+            // silent ones go, it is served.
+            using (Socket beyond = await Connect(server.Address, ct))
+            {
+                await beyond.SendAsync(Health, ct);
+                Assert.StartsWith("HTTP/1.1 200", await ReadHead(beyond, ct), StringComparison.Ordinal);
             }
             foreach (Socket socket in silent)
             {
                 Assert.Equal(string.Empty, await ReadHead(socket, ct));
             }
+            Assert.InRange(server.App.OpenConnections, 0, 8);
 
             using var client = new RawGameClient(server.App.HttpAddress, RunningServer.Key);
             await client.Expect<SCNeedCreatePlayerReply>(Requests.Visitor(), ct);
@@ -128,26 +119,26 @@ public sealed class ConnectionLimitTests
     {
         var clock = new TimerClock();
         var log = new Lines();
-        using var rejections = new RejectionLog(log, "HTTP connections beyond 8", clock, TimeSpan.FromSeconds(1));
+        using var rejections = new RejectionLog(log, "chat links refused beyond 8", clock, TimeSpan.FromSeconds(1));
 
         for (int i = 0; i < 100; i++)
         {
             rejections.Rejected();
         }
-        Assert.Equal(["1 HTTP connections beyond 8 refused (at most one line a second says how many)"], log.Written);
+        Assert.Equal(["chat links refused beyond 8: 1 (one line a second at most)"], log.Written);
 
         clock.Advance(TimeSpan.FromMilliseconds(999));
         Assert.Single(log.Written);
         clock.Advance(TimeSpan.FromMilliseconds(1));
         Assert.Equal(2, log.Written.Count);
-        Assert.StartsWith("99 HTTP connections", log.Written[1], StringComparison.Ordinal);
+        Assert.Equal("chat links refused beyond 8: 99 (one line a second at most)", log.Written[1]);
 
         // After a quiet second the next refusal is written at once, and nothing is written for none.
         clock.Advance(TimeSpan.FromSeconds(5));
         Assert.Equal(2, log.Written.Count);
         rejections.Rejected();
         Assert.Equal(3, log.Written.Count);
-        Assert.StartsWith("1 HTTP connections", log.Written[2], StringComparison.Ordinal);
+        Assert.Equal("chat links refused beyond 8: 1 (one line a second at most)", log.Written[2]);
     }
 
     public static TheoryData<long, int, int> Budgets => new()
