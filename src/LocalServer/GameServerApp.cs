@@ -116,7 +116,7 @@ public sealed class GameServerApp : IAsyncDisposable
         builder.Services.AddSingleton(services => new ConnectionCount(budget.HttpConnections, options.KeepAliveQuota ?? ServerLimits.KeepAliveQuota, options.ShortIdle,
             new RejectionLog(services.GetRequiredService<ILoggerFactory>().CreateLogger<ConnectionCount>(),
                 "HTTP connections that waited at the cap of " + budget.HttpConnections.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                TimeProvider.System, ServerLimits.RejectionLogSpan)));
+                TimeProvider.System, ServerLimits.RejectionLogSpan), options.HeadDeadline));
         // Kestrel takes the transport registered last: its own sockets, accepting only while the count has room.
         builder.Services.AddSingleton<Microsoft.AspNetCore.Connections.IConnectionListenerFactory, GatedListeners>();
         builder.WebHost.ConfigureKestrel(kestrel =>
@@ -138,7 +138,7 @@ public sealed class GameServerApp : IAsyncDisposable
                 }).Use(counting.Counting));
             }
             kestrel.AddServerHeader = false;
-            ApplyLimits(kestrel.Limits, Math.Max(settings.MaxRequestBytes, ServerLimits.MaxFormBytes));
+            ApplyLimits(kestrel.Limits, Math.Max(settings.MaxRequestBytes, ServerLimits.MaxFormBytes), options);
             // Header bytes of any value are read (as Latin-1), so that a bad session header reaches the
             // endpoint's own check and is answered like any bad request, whatever its bytes.
             kestrel.RequestHeaderEncodingSelector = _ => System.Text.Encoding.Latin1;
@@ -234,13 +234,13 @@ public sealed class GameServerApp : IAsyncDisposable
 
     // The limits a peer on this machine meets (ServerLimits says why each is what it is); a route that reads a body
     // sets its own cap before it reads, under the largest one here.
-    private static void ApplyLimits(KestrelServerLimits limits, int largestBody)
+    private static void ApplyLimits(KestrelServerLimits limits, int largestBody, ServerOptions options)
     {
         // The connection cap is the counting middleware's own (ConnectionCount), which logs what it refuses a line a
         // second rather than two lines a connection.
         limits.MaxConcurrentUpgradedConnections = ServerLimits.MaxUpgradedConnections;
-        limits.RequestHeadersTimeout = ServerLimits.RequestHeadersTimeout;
-        limits.KeepAliveTimeout = ServerLimits.KeepAliveTimeout;
+        limits.RequestHeadersTimeout = options.HeadDeadline ?? ServerLimits.RequestHeadersTimeout;
+        limits.KeepAliveTimeout = options.KeepAlive ?? ServerLimits.KeepAliveTimeout;
         limits.MinRequestBodyDataRate = new MinDataRate(ServerLimits.MinBodyBytesPerSecond, ServerLimits.MinBodyRateGrace);
         limits.MaxRequestBodySize = largestBody;
         limits.MaxRequestLineSize = ServerLimits.MaxRequestLineBytes;

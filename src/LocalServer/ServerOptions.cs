@@ -20,6 +20,12 @@ public sealed record ServerOptions(int Port, int ChatPort = 0, string? DataFolde
     /// <summary>How long a connection beyond the quota may sit idle; null for <see cref="Hosting.ServerLimits.ShortIdle"/>.</summary>
     internal TimeSpan? ShortIdle { get; init; }
 
+    /// <summary>How long a request's head may take; null for <see cref="Hosting.ServerLimits.RequestHeadersTimeout"/>.</summary>
+    internal TimeSpan? HeadDeadline { get; init; }
+
+    /// <summary>How long a kept-alive connection may sit without a request; null for <see cref="Hosting.ServerLimits.KeepAliveTimeout"/>.</summary>
+    internal TimeSpan? KeepAlive { get; init; }
+
     /// <summary>The one-line usage shown after a bad command line.</summary>
     public const string Usage = "usage: LocalServer [--port N] [--chat-port N] [--data DIR]   (N in 0..65535; 0 picks a free port)";
 

@@ -9,7 +9,7 @@ namespace LocalServer.Hosting;
 /// open is let go after <see cref="ShortIdle"/> without a request instead of the normal keep-alive
 /// (<see cref="IdleConnections"/>), so connections held idle or silent by one process cost the others nothing for long.
 /// </summary>
-public sealed class ConnectionCount(int cap = int.MaxValue, int quota = int.MaxValue, TimeSpan? shortIdle = null, RejectionLog? rejections = null, TimeProvider? clock = null) : IDisposable
+public sealed class ConnectionCount(int cap = int.MaxValue, int quota = int.MaxValue, TimeSpan? shortIdle = null, RejectionLog? rejections = null, TimeSpan? headDeadline = null) : IDisposable
 {
     private const string RoomKey = "LocalServer.Room";
 
@@ -56,6 +56,9 @@ public sealed class ConnectionCount(int cap = int.MaxValue, int quota = int.MaxV
         connection.Items[RoomKey] = true;
     }
 
+    /// <summary>How long a connection may take to begin its first request.</summary>
+    public TimeSpan HeadDeadline { get; } = headDeadline ?? ServerLimits.RequestHeadersTimeout;
+
     /// <summary>The connections open now.</summary>
     public int Open => Volatile.Read(ref _open);
 
@@ -90,7 +93,7 @@ public sealed class ConnectionCount(int cap = int.MaxValue, int quota = int.MaxV
 
             if (connection.Features.Get<IConnectionLifetimeNotificationFeature>() is { } lifetime)
             {
-                idle = new IdleConnections.Timer(lifetime, ServerLimits.RequestHeadersTimeout, open > Quota ? ShortIdle : null, clock ?? TimeProvider.System);
+                idle = new IdleConnections.Timer(lifetime, HeadDeadline, open > Quota ? ShortIdle : null, TimeProvider.System);
                 connection.Items[IdleConnections.Key] = idle;
             }
 

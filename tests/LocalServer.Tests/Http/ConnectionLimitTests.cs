@@ -22,7 +22,14 @@ public sealed class ConnectionLimitTests
     public async Task Hundreds_of_idle_and_silent_connections_of_one_process_leave_a_new_login_its_way_in()
     {
         var ct = TestContext.Current.CancellationToken;
-        await using Started server = await Started.Run(new ServerOptions(0) { Budget = DescriptorBudget.For(4096) });
+        // Held long enough that only the cap could keep the login out: nothing of the server lets them go meanwhile.
+        await using Started server = await Started.Run(new ServerOptions(0)
+        {
+            Budget = DescriptorBudget.For(4096),
+            KeepAliveQuota = 1000,
+            HeadDeadline = TimeSpan.FromMinutes(10),
+            KeepAlive = TimeSpan.FromMinutes(10),
+        });
         var held = new List<Socket>();
         try
         {
@@ -40,6 +47,8 @@ public sealed class ConnectionLimitTests
 
             using var client = new RawGameClient(server.App.HttpAddress, RunningServer.Key);
             await client.Expect<SCNeedCreatePlayerReply>(Requests.Visitor(), ct);
+            // In beside all of them, not after the server let some go.
+            Assert.DoesNotContain(held, socket => socket.Poll(0, SelectMode.SelectRead));
         }
         finally
         {
@@ -51,7 +60,12 @@ public sealed class ConnectionLimitTests
     public async Task A_connection_beyond_the_cap_waits_until_silent_ones_are_let_go_at_the_head_deadline()
     {
         var ct = TestContext.Current.CancellationToken;
-        await using Started server = await Started.Run(new ServerOptions(0) { Budget = new DescriptorBudget(0, HttpConnections: 8, ChatLinks: 16) });
+        // Kestrel's own keep-alive, long here, cannot be what lets the silent ones go.
+        await using Started server = await Started.Run(new ServerOptions(0)
+        {
+            Budget = new DescriptorBudget(0, HttpConnections: 8, ChatLinks: 16),
+            KeepAlive = TimeSpan.FromMinutes(10),
+        });
         var silent = new List<Socket>();
         try
         {
@@ -87,7 +101,12 @@ public sealed class ConnectionLimitTests
     public async Task Idle_connections_beyond_the_quota_are_let_go_after_their_short_idle_time_and_the_first_keep_theirs()
     {
         var ct = TestContext.Current.CancellationToken;
-        await using Started server = await Started.Run(new ServerOptions(0) { KeepAliveQuota = 2, ShortIdle = TimeSpan.FromMilliseconds(300) });
+        await using Started server = await Started.Run(new ServerOptions(0)
+        {
+            KeepAliveQuota = 2,
+            ShortIdle = TimeSpan.FromMilliseconds(300),
+            KeepAlive = TimeSpan.FromMinutes(10),
+        });
         var sockets = new List<Socket>();
         try
         {
