@@ -236,8 +236,9 @@ public sealed class GameServerApp : IAsyncDisposable
     // sets its own cap before it reads, under the largest one here.
     private static void ApplyLimits(KestrelServerLimits limits, int largestBody, ServerOptions options)
     {
-        // The connection cap is the counting middleware's own (ConnectionCount), which logs what it refuses a line a
-        // second rather than two lines a connection.
+        // No cap of Kestrel's: it accepted a connection beyond it and closed it with two warning lines, taking a
+        // descriptor each time. The cap is the gated transport's (GatedListeners, ConnectionCount), which holds such a
+        // connection back and says how many a line a second.
         limits.MaxConcurrentUpgradedConnections = ServerLimits.MaxUpgradedConnections;
         limits.RequestHeadersTimeout = options.HeadDeadline ?? ServerLimits.RequestHeadersTimeout;
         limits.KeepAliveTimeout = options.KeepAlive ?? ServerLimits.KeepAliveTimeout;
