@@ -159,10 +159,9 @@ internal sealed class ServerLink : IDisposable
         string port = server.HttpAddress.Port.ToString(CultureInfo.InvariantCulture);
         GameSettings.IPUrl = server.HttpAddress.ToString();
         NetworkManager.Instance.SetServerUrl(NetworkManager.Instance.BuildServerUri(server.HttpAddress.Host, port)?.ToString());
-        string where = server.Sockets is { } sockets
-            ? $"on its own sockets in {sockets.Folder} (named {server.HttpAddress} and {server.ChatEndPoint} here)"
-            : $"on {server.HttpAddress} (port {port}), its chat link on {server.ChatEndPoint}";
-        Log.Info($"Client: the local server listens {where}; its data is in {server.DatabasePath}.");
+        // The addresses first, as ever, for whoever follows the log (the window tests); then where they lead.
+        string sockets = server.Sockets is { } own ? $", both names of its own sockets in {own.Folder}" : string.Empty;
+        Log.Info($"Client: the local server listens on {server.HttpAddress} (port {port}), its chat link on {server.ChatEndPoint}{sockets}; its data is in {server.DatabasePath}.");
 
         // A server stopped from outside (Ctrl+C or a stop signal reach it first) takes the window with it.
         Host host = Host.RequireCurrent();
