@@ -111,7 +111,8 @@ internal sealed class ServerLink : IDisposable
 
         RmbShopPaymentNotice.UseKey(paymentKey);
         configuration[GameServerSettings.Section + ":" + RmbShopPaymentNotice.KeySetting] = paymentKey;
-        var serverOptions = new ServerOptions(0, 0, options.ServerData);
+        // On sockets only this user's processes reach, so that no other process can take its connections.
+        var serverOptions = new ServerOptions(0, 0, options.ServerData, OwnerOnlySockets: true);
         TimeProvider? clock = LocalClock;
         Action<Microsoft.AspNetCore.Hosting.IWebHostBuilder>? webHost = LocalServerHost.WebHost;
         return new ServerLink(Task.Run(() => GameServerApp.StartAsync(serverOptions, configuration, clock, webHost)));
@@ -158,7 +159,9 @@ internal sealed class ServerLink : IDisposable
         string port = server.HttpAddress.Port.ToString(CultureInfo.InvariantCulture);
         GameSettings.IPUrl = server.HttpAddress.ToString();
         NetworkManager.Instance.SetServerUrl(NetworkManager.Instance.BuildServerUri(server.HttpAddress.Host, port)?.ToString());
-        Log.Info($"Client: the local server listens on {server.HttpAddress} (port {port}), its chat link on {server.ChatEndPoint}; its data is in {server.DatabasePath}.");
+        // The addresses first, as ever, for whoever follows the log (the window tests); then where they lead.
+        string sockets = server.Sockets is { } own ? $", both names of its own sockets in {own.Folder}" : string.Empty;
+        Log.Info($"Client: the local server listens on {server.HttpAddress} (port {port}), its chat link on {server.ChatEndPoint}{sockets}; its data is in {server.DatabasePath}.");
 
         // A server stopped from outside (Ctrl+C or a stop signal reach it first) takes the window with it.
         Host host = Host.RequireCurrent();

@@ -14,7 +14,9 @@ namespace LocalServer;
 
 /// <summary>
 /// The running server: the HTTP endpoints on one loopback port (Kestrel, with <see cref="ServerLimits"/>), the
-/// chat link on another, and the database they share. Logs go to standard error; request bodies, tokens,
+/// chat link on another, and the database they share; or, started with <see cref="ServerOptions.OwnerOnlySockets"/>,
+/// both on Unix domain sockets only this user's processes reach, named by loopback addresses of
+/// <see cref="Engine.Services.LocalSockets"/> that this process's clients connect through. Logs go to standard error; request bodies, tokens,
 /// session ids and the packet key never do.
 /// </summary>
 public sealed class GameServerApp : IAsyncDisposable
@@ -23,14 +25,18 @@ public sealed class GameServerApp : IAsyncDisposable
     private readonly ChatListener _chat;
     private readonly ChatHub _hub;
     private readonly ConnectionCount _connections;
+    private readonly OwnerSockets? _sockets;
+    private readonly IPEndPoint? _named;
     private int _disposed;
 
-    private GameServerApp(WebApplication web, ChatListener chat, ChatHub hub, GameServer server, ConnectionCount connections, Uri address)
+    private GameServerApp(WebApplication web, ChatListener chat, ChatHub hub, GameServer server, ConnectionCount connections, Uri address, OwnerSockets? sockets, IPEndPoint? named)
     {
         _web = web;
         _chat = chat;
         _hub = hub;
         _connections = connections;
+        _sockets = sockets;
+        _named = named;
         Server = server;
         HttpAddress = address;
     }
@@ -41,7 +47,7 @@ public sealed class GameServerApp : IAsyncDisposable
     /// <summary>The game server behind the endpoints.</summary>
     public GameServer Server { get; }
 
-    /// <summary>The HTTP address, such as http://127.0.0.1:5055.</summary>
+    /// <summary>The HTTP address, such as http://127.0.0.1:5055; for owner-only sockets, the loopback address that names the socket.</summary>
     public Uri HttpAddress { get; }
 
     /// <summary>The chat link's address.</summary>
@@ -55,6 +61,12 @@ public sealed class GameServerApp : IAsyncDisposable
 
     /// <summary>The HTTP connections open now.</summary>
     internal int OpenConnections => _connections.Open;
+
+    /// <summary>The HTTP connections held at once.</summary>
+    internal int ConnectionCap => _connections.Cap;
+
+    /// <summary>The sockets listened on, when they are the owner-only ones; null on loopback ports.</summary>
+    public OwnerSockets? Sockets => _sockets;
 
     /// <summary>Completes once no HTTP connection is open.</summary>
     internal Task NoConnectionsOpen() => _connections.NoneOpen();
@@ -94,12 +106,39 @@ public sealed class GameServerApp : IAsyncDisposable
         // Stopping lets the requests in flight be answered for a moment, then cuts what is left (a download, a body
         // still trickling) rather than keep the client's window waiting on it.
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = ServerLimits.StopGrace);
-        var connections = new ConnectionCount();
+        // Connections are held to what the process's descriptors allow, less the chat links' share and what the
+        // runtime and the database need, so that accepting never takes the descriptor a library or a file needs next.
+        DescriptorBudget budget = options.Budget ?? DescriptorBudget.OfThisProcess();
+        // The sockets' folder is made once the database has opened, so a file that fails to open leaves its folder as it was.
+        OwnerSockets? sockets = options.OwnerOnlySockets ? OwnerSockets.For(Path.GetDirectoryName(Path.GetFullPath(options.DatabasePath()))!) : null;
+        IPEndPoint? httpName = null;
+        IPEndPoint? chatName = null;
+        builder.Services.AddSingleton(services => new ConnectionCount(budget.HttpConnections, options.KeepAliveQuota ?? ServerLimits.KeepAliveQuota, options.ShortIdle,
+            new RejectionLog(services.GetRequiredService<ILoggerFactory>().CreateLogger<ConnectionCount>(),
+                "HTTP connections that waited at the cap of " + budget.HttpConnections.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                TimeProvider.System, ServerLimits.RejectionLogSpan), options.HeadDeadline));
+        // Kestrel takes the transport registered last: its own sockets, accepting only while the count has room.
+        builder.Services.AddSingleton<Microsoft.AspNetCore.Connections.IConnectionListenerFactory, GatedListeners>();
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
-            kestrel.Listen(IPAddress.Loopback, options.Port, listen => listen.Use(connections.Counting));
+            ConnectionCount counting = kestrel.ApplicationServices.GetRequiredService<ConnectionCount>();
+            if (sockets is null)
+            {
+                kestrel.Listen(IPAddress.Loopback, options.Port, listen => listen.Use(counting.Counting));
+            }
+            else
+            {
+                // A socket's peer is this machine: the endpoints see the loopback address the client used, so the
+                // gateway names it back and the per-peer rules count the peer as local.
+                kestrel.ListenUnixSocket(sockets.Http, listen => listen.Use(next => connection =>
+                {
+                    connection.LocalEndPoint = httpName;
+                    connection.RemoteEndPoint = new IPEndPoint(IPAddress.Loopback, 0);
+                    return next(connection);
+                }).Use(counting.Counting));
+            }
             kestrel.AddServerHeader = false;
-            ApplyLimits(kestrel.Limits, Math.Max(settings.MaxRequestBytes, ServerLimits.MaxFormBytes));
+            ApplyLimits(kestrel.Limits, Math.Max(settings.MaxRequestBytes, ServerLimits.MaxFormBytes), options);
             // Header bytes of any value are read (as Latin-1), so that a bad session header reaches the
             // endpoint's own check and is answered like any bad request, whatever its bytes.
             kestrel.RequestHeaderEncodingSelector = _ => System.Text.Encoding.Latin1;
@@ -107,6 +146,7 @@ public sealed class GameServerApp : IAsyncDisposable
         webHost?.Invoke(builder.WebHost);
 
         WebApplication web = builder.Build();
+        ConnectionCount connections = web.Services.GetRequiredService<ConnectionCount>();
         ILoggerFactory logs = web.Services.GetRequiredService<ILoggerFactory>();
         GameDatabase? database = null;
         ChatHub? hub = null;
@@ -115,15 +155,24 @@ public sealed class GameServerApp : IAsyncDisposable
         {
             // A new database opens on the game's day, the server's clock with its offset, as every rule of days reads it.
             database = GameDatabase.Open(options.DatabasePath(), time.GetUtcNow().AddSeconds(settings.ClockOffsetSeconds), options.InOwnFolder);
+            if (sockets is not null)
+            {
+                sockets.Prepare();
+                httpName = Engine.Services.LocalSockets.Name(sockets.Http);
+                chatName = Engine.Services.LocalSockets.Name(sockets.Chat);
+            }
             var server = new GameServer(database, settings, time, logs.CreateLogger<GameServer>());
             var chatService = new ChatService(database, settings, time, logs.CreateLogger<ChatService>(), server.Clock);
             hub = new ChatHub(chatService, server.Sessions, logs.CreateLogger<ChatHub>());
-            chat = new ChatListener(options.ChatPort, hub, logs.CreateLogger<ChatListener>());
+            chat = sockets is null
+                ? new ChatListener(options.ChatPort, budget.ChatLinks, hub, logs.CreateLogger<ChatListener>())
+                : new ChatListener(sockets.Chat, chatName!, budget.ChatLinks, hub, logs.CreateLogger<ChatListener>());
             ChatListener listening = chat;
 
             // The endpoints behind the catch of a failed request, then the HTTP port, then the chat link's; the
             // gateway names the chat port only once it is bound.
             web.UseFailedRequestLog(logs.CreateLogger<GameServerApp>());
+            web.UseShortIdle();
             web.MapHealth();
             web.MapGameServer(server);
             web.MapResources(settings.PublishedFolder, settings.ResourceBytesPerSecond);
@@ -134,12 +183,13 @@ public sealed class GameServerApp : IAsyncDisposable
             await web.StartAsync();
             chat.Start();
             // A server without a socket has no address of its own; it answers whatever address its handler is given.
-            string address = web.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.FirstOrDefault()
-                ?? InProcessAddress;
-            return new GameServerApp(web, chat, hub, server, connections, new Uri(address));
+            string address = httpName is not null ? "http://" + httpName + "/"
+                : web.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.FirstOrDefault() ?? InProcessAddress;
+            return new GameServerApp(web, chat, hub, server, connections, new Uri(address), sockets, httpName);
         }
         catch
         {
+            Forget(httpName, chatName);
             await web.DisposeAsync();
             if (chat != null)
             {
@@ -147,6 +197,7 @@ public sealed class GameServerApp : IAsyncDisposable
             }
             hub?.Dispose();
             database?.Dispose();
+            sockets?.Remove();
             throw;
         }
     }
@@ -166,16 +217,31 @@ public sealed class GameServerApp : IAsyncDisposable
         _hub.Dispose();
         Server.Database.Dispose();
         await _web.DisposeAsync();
+        Forget(_named, _sockets is null ? null : _chat.EndPoint);
+        _sockets?.Remove();
+    }
+
+    private static void Forget(params IPEndPoint?[] names)
+    {
+        foreach (IPEndPoint? name in names)
+        {
+            if (name is not null)
+            {
+                Engine.Services.LocalSockets.Forget(name);
+            }
+        }
     }
 
     // The limits a peer on this machine meets (ServerLimits says why each is what it is); a route that reads a body
     // sets its own cap before it reads, under the largest one here.
-    private static void ApplyLimits(KestrelServerLimits limits, int largestBody)
+    private static void ApplyLimits(KestrelServerLimits limits, int largestBody, ServerOptions options)
     {
-        limits.MaxConcurrentConnections = ServerLimits.MaxConnections;
+        // No cap of Kestrel's: it accepted a connection beyond it and closed it with two warning lines, taking a
+        // descriptor each time. The cap is the gated transport's (GatedListeners, ConnectionCount), which holds such a
+        // connection back and says how many a line a second.
         limits.MaxConcurrentUpgradedConnections = ServerLimits.MaxUpgradedConnections;
-        limits.RequestHeadersTimeout = ServerLimits.RequestHeadersTimeout;
-        limits.KeepAliveTimeout = ServerLimits.KeepAliveTimeout;
+        limits.RequestHeadersTimeout = options.HeadDeadline ?? ServerLimits.RequestHeadersTimeout;
+        limits.KeepAliveTimeout = options.KeepAlive ?? ServerLimits.KeepAliveTimeout;
         limits.MinRequestBodyDataRate = new MinDataRate(ServerLimits.MinBodyBytesPerSecond, ServerLimits.MinBodyRateGrace);
         limits.MaxRequestBodySize = largestBody;
         limits.MaxRequestLineSize = ServerLimits.MaxRequestLineBytes;

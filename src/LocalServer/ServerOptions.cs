@@ -5,10 +5,27 @@ namespace LocalServer;
 
 /// <summary>
 /// The server's command line: <c>--port N</c> for HTTP and <c>--chat-port N</c> for the chat link, where 0
-/// (the default) asks for any free port, and <c>--data DIR</c> for the folder of the database.
+/// (the default) asks for any free port, and <c>--data DIR</c> for the folder of the database. A server started with
+/// <paramref name="OwnerOnlySockets"/> (the one a client starts in its own process) listens on no port at all but on
+/// two Unix domain sockets only this user's processes reach (<see cref="Hosting.OwnerSockets"/>); the ports are then unused.
 /// </summary>
-public sealed record ServerOptions(int Port, int ChatPort = 0, string? DataFolder = null)
+public sealed record ServerOptions(int Port, int ChatPort = 0, string? DataFolder = null, bool OwnerOnlySockets = false)
 {
+    /// <summary>The connections the server holds at once; null for the process's own descriptor budget.</summary>
+    internal Hosting.DescriptorBudget? Budget { get; init; }
+
+    /// <summary>The connections that keep the normal keep-alive; null for <see cref="Hosting.ServerLimits.KeepAliveQuota"/>.</summary>
+    internal int? KeepAliveQuota { get; init; }
+
+    /// <summary>How long a connection beyond the quota may sit idle; null for <see cref="Hosting.ServerLimits.ShortIdle"/>.</summary>
+    internal TimeSpan? ShortIdle { get; init; }
+
+    /// <summary>How long a request's head may take; null for <see cref="Hosting.ServerLimits.RequestHeadersTimeout"/>.</summary>
+    internal TimeSpan? HeadDeadline { get; init; }
+
+    /// <summary>How long a kept-alive connection may sit without a request; null for <see cref="Hosting.ServerLimits.KeepAliveTimeout"/>.</summary>
+    internal TimeSpan? KeepAlive { get; init; }
+
     /// <summary>The one-line usage shown after a bad command line.</summary>
     public const string Usage = "usage: LocalServer [--port N] [--chat-port N] [--data DIR]   (N in 0..65535; 0 picks a free port)";
 

@@ -253,7 +253,11 @@ public sealed class WebFetch : AsyncOperation
     // The HTTP client is made with the first download, not with the first use of this type.
     private static class Web
     {
-        public static readonly HttpClient Client = new(new SocketsHttpHandler { AutomaticDecompression = DecompressionMethods.None })
+        public static readonly HttpClient Client = new(new SocketsHttpHandler
+        {
+            AutomaticDecompression = DecompressionMethods.None,
+            ConnectCallback = LocalSockets.ConnectAsync,
+        })
         {
             Timeout = Timeout.InfiniteTimeSpan,
         };

@@ -544,7 +544,7 @@ public sealed partial class NetworkManager : IDisposable
 
     // The time-out is enforced on the fixed step against the host's clock; the client's own limit, twice
     // as long, only ends a request whose loop has stalled.
-    private HttpClient MakeWebClient() => new(_handler ?? new SocketsHttpHandler(), disposeHandler: true)
+    private HttpClient MakeWebClient() => new(_handler ?? Engine.Services.LocalSockets.Handler(), disposeHandler: true)
     {
         Timeout = TimeSpan.FromMilliseconds(2.0 * _options.RequestTimeoutMs),
     };

@@ -360,7 +360,9 @@ public sealed class TCPNetwork : IDisposable
                 superseded = _connecting;
             }
 
-            attempt = new ConnectAttempt(new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true }, new IPEndPoint(address, number));
+            // The local server this client started is reached at its own socket; any other over TCP.
+            Socket socket = Engine.Services.LocalSockets.Open(new IPEndPoint(address, number), out EndPoint target);
+            attempt = new ConnectAttempt(socket, target);
             _connecting = attempt;
         }
 
@@ -597,7 +599,7 @@ public sealed class TCPNetwork : IDisposable
         }
     }
 
-    private sealed record ConnectAttempt(Socket Socket, IPEndPoint EndPoint);
+    private sealed record ConnectAttempt(Socket Socket, EndPoint EndPoint);
 
     // One message's frame, its frame with the session ticket when it can carry one, and who waits to hear it was written.
     private sealed record Outgoing(byte[] Frame, byte[]? Ticketed, Action<bool>? Written);

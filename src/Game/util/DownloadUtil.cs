@@ -22,7 +22,11 @@ public sealed class DownloadUtil
     private const int BlockSize = 16 * 1024;
 
     private static readonly TimeSpan ReadTimeout = TimeSpan.FromSeconds(30);
-    private static readonly HttpClient Client = new(new SocketsHttpHandler { AutomaticDecompression = DecompressionMethods.None })
+    private static readonly HttpClient Client = new(new SocketsHttpHandler
+    {
+        AutomaticDecompression = DecompressionMethods.None,
+        ConnectCallback = LocalSockets.ConnectAsync,
+    })
     {
         Timeout = Timeout.InfiniteTimeSpan,
     };

@@ -21,7 +21,7 @@ public sealed class ChatConnection : IAsyncDisposable, IChatGate
     // What a frame's buffer starts at: a whole chat request of the client fits.
     private const int FirstFrameBytes = 1024;
 
-    private readonly TcpClient _client;
+    private readonly Socket _client;
     private readonly NetworkStream _stream;
     private readonly ChatHub _hub;
     private readonly ILogger _log;
@@ -36,17 +36,21 @@ public sealed class ChatConnection : IAsyncDisposable, IChatGate
     private int _late;
     private Session _vouched;
 
-    /// <summary>Takes over an accepted socket.</summary>
-    public ChatConnection(TcpClient client, ChatHub hub, ILogger log)
+    /// <summary>Takes over an accepted socket: a loopback TCP one, or one of the owner-only Unix domain socket (whose peer is this machine).</summary>
+    public ChatConnection(Socket client, ChatHub hub, ILogger log)
     {
         ArgumentNullException.ThrowIfNull(client);
         ArgumentNullException.ThrowIfNull(hub);
         _client = client;
-        _client.NoDelay = true;
-        _stream = client.GetStream();
+        if (client.ProtocolType == ProtocolType.Tcp)
+        {
+            _client.NoDelay = true;
+        }
+        _stream = new NetworkStream(client, ownsSocket: true);
         _hub = hub;
         _log = log;
-        Peer = client.Client.RemoteEndPoint is IPEndPoint { Address: var peer } ? peer : IPAddress.None;
+        Peer = client.AddressFamily == AddressFamily.Unix ? IPAddress.Loopback
+            : client.RemoteEndPoint is IPEndPoint { Address: var peer } ? peer : IPAddress.None;
         _deadline = TimeSpan.FromSeconds(hub.Service.Settings.ChatFrameSeconds);
         _clock = hub.Service.Clock;
         TimeSpan bindDeadline = TimeSpan.FromSeconds(hub.Service.Settings.ChatBindSeconds);

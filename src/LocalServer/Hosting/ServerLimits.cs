@@ -7,18 +7,29 @@ namespace LocalServer.Hosting;
 /// </summary>
 public static class ServerLimits
 {
-    /// <summary>Connections open at once; one beyond them is closed when accepted.</summary>
-    /// <remarks>
-    /// A client keeps a few (its request pool, a download); a second client and the tests stay far below. With the chat
-    /// links' own cap the server stays well inside a desktop's descriptor limit, so accepting never runs out of them.
-    /// </remarks>
-    public const int MaxConnections = 512;
+    /// <summary>
+    /// Connections that keep the normal keep-alive; one opened while these many are open is let go after
+    /// <see cref="ShortIdle"/> without a request. The connections open at once are the process's descriptor budget
+    /// (<see cref="DescriptorBudget"/>).
+    /// </summary>
+    /// <remarks>A client keeps a few (its request pool, a download); a second client and the tests stay far below.</remarks>
+    public const int KeepAliveQuota = 64;
+
+    /// <summary>How long a connection beyond <see cref="KeepAliveQuota"/> may sit without a request.</summary>
+    public static readonly TimeSpan ShortIdle = TimeSpan.FromSeconds(5);
+
+    /// <summary>How far apart the lines that count refused connections are.</summary>
+    public static readonly TimeSpan RejectionLogSpan = TimeSpan.FromSeconds(1);
+
+    /// <summary>How long accepting waits after the process ran out of descriptors before it tries again.</summary>
+    public static readonly TimeSpan AcceptBackoff = TimeSpan.FromMilliseconds(100);
 
     /// <summary>Connections upgraded to another protocol: none, since no route upgrades one.</summary>
     public const int MaxUpgradedConnections = 0;
 
-    /// <summary>How long a request's head may take to arrive whole from its first byte.</summary>
-    public static readonly TimeSpan RequestHeadersTimeout = TimeSpan.FromSeconds(10);
+    /// <summary>How long a request's head may take to arrive whole: from the connection's start for its first request, from its first byte for a later one.</summary>
+    /// <remarks>The client writes a head in one piece over loopback; a connection that sends none holds a descriptor for nothing.</remarks>
+    public static readonly TimeSpan RequestHeadersTimeout = TimeSpan.FromSeconds(2);
 
     /// <summary>How long a kept-alive connection may sit without a request.</summary>
     /// <remarks>Above the client's own pool time (60 s), so the client lets an idle connection go first and never sends into one being closed.</remarks>

@@ -19,7 +19,7 @@ public sealed class ServerLinkTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "client-server-link-tests", Guid.NewGuid().ToString("N"));
     private readonly HeadlessHost _host = new();
-    private readonly HttpClient _http = new() { Timeout = Game.Tests.Support.TestWaits.HangGuard };
+    private readonly HttpClient _http = new(Engine.Services.LocalSockets.Handler()) { Timeout = Game.Tests.Support.TestWaits.HangGuard };
 
     public ServerLinkTests()
     {
@@ -55,6 +55,40 @@ public sealed class ServerLinkTests : IDisposable
 
         await Assert.ThrowsAnyAsync<HttpRequestException>(() => VisitorLogin(new Uri($"http://127.0.0.1:{port}/GameServer/s")));
         Assert.Equal(1, Count("accounts"));
+    }
+
+    [Fact]
+    public async Task The_server_the_client_starts_listens_only_on_owner_only_sockets_that_no_tcp_connection_reaches()
+    {
+        using ServerLink link = Open("--server-data", _folder);
+        link.Connect();
+        LocalServer.GameServerApp server = link.Server!;
+        LocalServer.Hosting.OwnerSockets sockets = server.Sockets!;
+
+        Assert.Equal(Path.Combine(_folder, LocalServer.Hosting.OwnerSockets.FolderName), sockets.Folder);
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(sockets.Folder));
+        }
+
+        // Over the client's own connect path the named addresses reach the server, HTTP and chat alike.
+        Assert.Equal((int)MessageId.SCNeedCreatePlayerReply, await VisitorLogin(NetworkManager.Instance.ServerUri!));
+        using (Socket chat = Engine.Services.LocalSockets.Open(server.ChatEndPoint, out System.Net.EndPoint target))
+        {
+            await chat.ConnectAsync(target, TestContext.Current.CancellationToken);
+            Assert.Equal(AddressFamily.Unix, chat.AddressFamily);
+        }
+
+        // The same addresses over TCP, as any other process would try them, reach nothing.
+        foreach (System.Net.IPEndPoint named in new[] { new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, server.HttpAddress.Port), server.ChatEndPoint })
+        {
+            using var tcp = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+            SocketException refused = await Assert.ThrowsAsync<SocketException>(() => tcp.ConnectAsync(named, TestContext.Current.CancellationToken).AsTask());
+            Assert.Equal(SocketError.ConnectionRefused, refused.SocketErrorCode);
+        }
+
+        using var plain = new HttpClient { Timeout = Game.Tests.Support.TestWaits.HangGuard };
+        await Assert.ThrowsAsync<HttpRequestException>(() => plain.GetStringAsync(new Uri(server.HttpAddress, "/health"), TestContext.Current.CancellationToken));
     }
 
     [Fact]

@@ -18,8 +18,9 @@ namespace EndToEnd.Tests.Net;
 /// <summary>
 /// The client's transport and chat link on the game tests' base rig (a headless host, the client's folders
 /// in a throw-away place, the shared game state reset), against the local server: in process by default (each
-/// request handed to the server's own pipeline, no HTTP socket), or on loopback HTTP for the tests whose subject is
-/// the transport itself. The chat link is always a TCP socket. Time moves only when the test steps the host; while
+/// request handed to the server's own pipeline, no HTTP socket), or, for the tests whose subject is the transport
+/// itself, on the owner-only sockets the client's own server listens on, reached through the client's own connect path.
+/// The chat link is always a real socket: on loopback TCP beside the in-process server, the owner-only one otherwise. Time moves only when the test steps the host; while
 /// a reply is on its way the next frame waits for it, so the host's clock, and the client's time-out counted on
 /// it, stand still however slowly a loaded machine answers.
 /// </summary>
@@ -62,7 +63,7 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
             WebFetch.UseTransport(_route);
         }
 
-        Http = new RecordingHttp(_route is null ? new SocketsHttpHandler() : _route);
+        Http = new RecordingHttp(_route is null ? LocalSockets.Handler() : _route);
         Http.Held += () => _wake.Release();
         _folder = folder;
         ServerClock = clock;
@@ -136,7 +137,7 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
     /// Starts the local server and the client's transport; the replies' events go to <paramref name="events"/>
     /// (a new bus when null), and <paramref name="serverSettings"/> (names of the "GameServer" section) set the server's rules.
     /// With <paramref name="restartable"/> the client's folders lie beside the server's, for <see cref="Restart"/>; with
-    /// <paramref name="loopback"/> the server listens for HTTP on a loopback port and the client reaches it there.
+    /// <paramref name="loopback"/> the server listens as the client's own does, on owner-only sockets, and the client reaches it there.
     /// </summary>
     public static async Task<ClientRig> Start(EventManager? events = null, IReadOnlyDictionary<string, string>? serverSettings = null, bool restartable = false, bool loopback = false)
     {
@@ -149,7 +150,7 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
 
         IConfiguration configuration = new ConfigurationBuilder().AddInMemoryCollection(values).Build();
         var clock = new GameTimeClock(DateTimeOffset.UtcNow);
-        GameServerApp server = await GameServerApp.StartAsync(new ServerOptions(0, 0, folder), configuration, clock, loopback ? null : InProcessServer.Use);
+        GameServerApp server = await GameServerApp.StartAsync(new ServerOptions(0, 0, folder, OwnerOnlySockets: loopback), configuration, clock, loopback ? null : InProcessServer.Use);
         return new ClientRig(folder, server, events ?? new EventManager(), clock, restartable ? Path.Combine(folder, "Client") : null) { ServerConfiguration = configuration };
     }
 
@@ -176,7 +177,7 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
     public async Task RestartServer()
     {
         await Server.DisposeAsync();
-        Server = await GameServerApp.StartAsync(new ServerOptions(0, 0, _folder), ServerConfiguration, ServerClock, _route is null ? null : InProcessServer.Use);
+        Server = await GameServerApp.StartAsync(new ServerOptions(0, 0, _folder, OwnerOnlySockets: _route is null), ServerConfiguration, ServerClock, _route is null ? null : InProcessServer.Use);
         _route?.Use(Server);
         Network.SetServerUrl(Network.BuildServerUri("127.0.0.1", Server.HttpAddress.Port.ToString(CultureInfo.InvariantCulture))!.ToString());
     }
@@ -207,7 +208,7 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
     {
         if (_route is null)
         {
-            return new SocketsHttpHandler();
+            return LocalSockets.Handler();
         }
 
         var route = new ServerRoute();
