@@ -154,10 +154,10 @@ internal static class FirstSession
 
         // The chat: the left bar's button opens the world tab, and a line typed and sent comes back at its bottom.
         new("press the left bar's chat button", PressAt("LeftNavPanelH//Chat/Button"), "the chat's world tab with the players online",
-            () => ChatView.Shown is { } chat && ChatModel.Instance.CurrentViewType == ChatModel.ViewType.World && chat.ActorItems.Any(a => a.SceneObject.ActiveInHierarchy), Bound: 20),
+            () => ChatView.Shown is { } chat && ChatModel.Instance.CurrentViewType == ChatModel.ViewType.World && chat.ActorItems.Any(a => a.SceneObject.ActiveInHierarchy), Bound: ChatBound),
         new("type a world line", Type("ChatPanel//ChatInput", WorldLine), "the line typed", () => ChatView.Shown?.Input?.Value == WorldLine),
         new("press 发送", PressAt("ChatPanel//Button - Send"), "the line as the player's own at the bottom of the world tab, and the input empty",
-            () => ChatView.Shown is { } chat && chat.ChatItems.LastOrDefault() is { mIsMineMessage: true, mCurrentChat.Content: WorldLine } && chat.Input?.Value.Length == 0, Bound: 20),
+            () => ChatView.Shown is { } chat && chat.ChatItems.LastOrDefault() is { mIsMineMessage: true, mCurrentChat.Content: WorldLine } && chat.Input?.Value.Length == 0, Bound: ChatBound),
         new("close the chat", PressAt("ChatPanel//Button - Close"), "the main city", () => City() && ChatView.Shown is null),
 
         // The mail: the action bar's mail button with its red dot opens the welcome mails; the gold and gems are taken.
@@ -516,6 +516,11 @@ internal static class FirstSession
 
     // The notice the local server seeds for every new database: the first line of the city's marquee.
     private const string WelcomeNotice = "欢迎来到英雄远征！";
+
+    // The chat's replies come over its socket, which the frames do not wait for as they wait for a request's reply: on a
+    // headless host the frames run many times as fast as the wall clock, and a loaded machine may take seconds of it to
+    // carry a loopback reply, so these steps are given a bound far beyond what the reply takes in game time.
+    private const double ChatBound = 120;
 
     /// <summary>The campaign's first stage, 1-1; chapter 1's stages follow it by one.</summary>
     private const int FirstStage = 100101;
