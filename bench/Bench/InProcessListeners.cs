@@ -36,6 +36,9 @@ internal static class InProcessListeners
             clientStart.ArgumentList.Add(arg);
         }
         clientStart.Environment["DISPLAY"] = display;
+        // The client's own folders inside the run's, so the measurement leaves nothing in the user's.
+        clientStart.Environment["XDG_DATA_HOME"] = Path.Combine(data, "client-data");
+        clientStart.Environment["XDG_CACHE_HOME"] = Path.Combine(data, "client-cache");
         using Process client = Process.Start(clientStart) ?? throw new InvalidOperationException("the client did not start");
         client.OutputDataReceived += (_, _) => { };
         client.ErrorDataReceived += (_, _) => { };

@@ -212,6 +212,9 @@ public sealed record GameServerSettings
     /// <summary>New accounts all clients together may make a minute.</summary>
     public int NewAccountsOverall { get; init; } = 300;
 
+    /// <summary>The world posts a player who has been quiet may send at once, before the chat's pace holds them (<see cref="Chat.ChatPace"/>).</summary>
+    public int WorldPostBurst { get; init; } = Chat.ChatPace.DefaultBurst;
+
     /// <summary>The folder the resource server publishes under "/Resources/": by default what the content build publishes beside the binaries.</summary>
     public string PublishedFolder { get; init; } = DefaultPublishedFolder;
 
@@ -461,6 +464,7 @@ public sealed record GameServerSettings
             LoginLockSecondsMax = Int(s, nameof(LoginLockSecondsMax), d.LoginLockSecondsMax),
             NewAccountsPerClient = Int(s, nameof(NewAccountsPerClient), d.NewAccountsPerClient),
             NewAccountsOverall = Int(s, nameof(NewAccountsOverall), d.NewAccountsOverall),
+            WorldPostBurst = Int(s, nameof(WorldPostBurst), d.WorldPostBurst),
             PublishedFolder = s[nameof(PublishedFolder)] is { Length: > 0 } published ? published : d.PublishedFolder,
             ResourceBytesPerSecond = Int(s, nameof(ResourceBytesPerSecond), d.ResourceBytesPerSecond),
             GatewayServers = Servers(s, nameof(GatewayServers), d.GatewayServers),
@@ -541,6 +545,7 @@ public sealed record GameServerSettings
         Require(MaxLevel is null or >= 1, "MaxLevel must be at least 1 when it is set");
         Require(StartingGold >= 0 && StartingGems >= 0 && RenameGemCost >= 0 && ExtraSignPrice >= 0, "amounts must not be negative");
         Require(NewAccountsPerClient >= 1 && NewAccountsOverall >= 1, "NewAccountsPerClient and NewAccountsOverall must be at least 1");
+        Require(WorldPostBurst >= 1, "WorldPostBurst must be at least 1");
         Require(LoginFailuresPerAccount >= 0 && LoginFailuresPerPeer >= 0 && LoginLockSecondsMax >= 1, "the login lock-out needs free failures of at least 0 and a longest lock of at least 1 second");
         Require(MaxChatFrameBytes >= 12 && MaxRequestBytes >= 1, "the size caps must leave room for a message");
         Require(ResourceBytesPerSecond >= 0, "ResourceBytesPerSecond must not be negative (0: no limit)");

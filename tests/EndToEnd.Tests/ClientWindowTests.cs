@@ -150,11 +150,11 @@ public sealed class ClientWindowTests
 
     // The screenshot and output of a developer scene that talks to the local server, over a server data folder of its own.
     private static Task<(PngImage Image, string Output)> WithFreshServerData(string scene) =>
-        WindowScreenshot.RunOverFreshData(scene, ownClientFolders: false);
+        WindowScreenshot.RunOverFreshData(scene);
 
     // As above, with server settings of the test's own in the client's environment.
     private static Task<(PngImage Image, string Output)> WithFreshServerData(string scene, IReadOnlyDictionary<string, string> settings) =>
-        WindowScreenshot.RunOverFreshData(scene, ownClientFolders: false, settings);
+        WindowScreenshot.RunOverFreshData(scene, settings);
 
     private static Task<PngImage> ScreenshotOfClient(params string[] args) =>
         WindowScreenshot.Take("ClientOutputFolder", "Client.dll", args);

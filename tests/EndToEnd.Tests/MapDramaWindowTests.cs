@@ -58,5 +58,5 @@ public sealed class MapDramaWindowTests
     // A developer scene over server data and client folders of its own: the client's records of an earlier run
     // (the opening drama seen) must not apply to the fresh server's players.
     private static Task<(PngImage Image, string Output)> WithFreshServerData(string scene) =>
-        WindowScreenshot.RunOverFreshData(scene, ownClientFolders: true);
+        WindowScreenshot.RunOverFreshData(scene);
 }

@@ -52,5 +52,5 @@ public sealed class ScreenWindowTests
     // A scene that logs in to the local server, over server data and client folders of its own: the user's shared
     // database and records hold whatever earlier runs and the tests running beside this one left in them.
     private static async Task<PngImage> ScreenshotOfServerScene(string name) =>
-        (await WindowScreenshot.RunOverFreshData(name, ownClientFolders: true)).Image;
+        (await WindowScreenshot.RunOverFreshData(name)).Image;
 }

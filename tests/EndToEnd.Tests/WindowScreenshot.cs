@@ -51,6 +51,14 @@ internal static class WindowScreenshot
         Assert.True(File.Exists(dll), $"{dllName} was not built at {dll}");
         string screenshot = Path.Combine(Path.GetTempPath(), $"window-shot-{Guid.NewGuid():N}.png");
 
+        // The client's folders are the run's own unless the caller names them: what an earlier run (or the developer's
+        // own client) downloaded or recorded in the user's folders must not change what this one shows.
+        string clientFolders = Path.Combine(Path.GetTempPath(), "client-window-tests", Guid.NewGuid().ToString("N"));
+        var own = new Dictionary<string, string>
+        {
+            ["XDG_DATA_HOME"] = Path.Combine(clientFolders, "client-data"),
+            ["XDG_CACHE_HOME"] = Path.Combine(clientFolders, "client-cache"),
+        };
         try
         {
             var start = new ProcessStartInfo("dotnet")
@@ -65,7 +73,7 @@ internal static class WindowScreenshot
                 start.ArgumentList.Add(arg);
             }
 
-            foreach ((string name, string value) in environment)
+            foreach ((string name, string value) in own.Concat(environment))
             {
                 start.Environment[name] = value;
             }
@@ -110,26 +118,23 @@ internal static class WindowScreenshot
         finally
         {
             File.Delete(screenshot);
+            if (Directory.Exists(clientFolders))
+            {
+                Directory.Delete(clientFolders, recursive: true);
+            }
         }
     }
 
     /// <summary>
     /// As <see cref="Run(string, string, IReadOnlyDictionary{string, string}, string[])"/> for the client on the developer
     /// scene <paramref name="scene"/>, which talks to the local server, over a server data folder of its own (a fresh
-    /// server numbers its players from the start again) and, with <paramref name="ownClientFolders"/>, client folders
-    /// of its own (the client's records of an earlier run, such as the opening drama seen, then do not apply); all
-    /// removed afterwards. <paramref name="settings"/> go into the client's environment.
+    /// server numbers its players from the start again), removed afterwards. <paramref name="settings"/> go into the
+    /// client's environment.
     /// </summary>
-    public static async Task<(PngImage Image, string Output)> RunOverFreshData(string scene, bool ownClientFolders, IReadOnlyDictionary<string, string>? settings = null)
+    public static async Task<(PngImage Image, string Output)> RunOverFreshData(string scene, IReadOnlyDictionary<string, string>? settings = null)
     {
         string data = Path.Combine(Path.GetTempPath(), "client-window-tests", Guid.NewGuid().ToString("N"));
         var environment = new Dictionary<string, string>(settings ?? new Dictionary<string, string>());
-        if (ownClientFolders)
-        {
-            environment["XDG_DATA_HOME"] = Path.Combine(data, "client-data");
-            environment["XDG_CACHE_HOME"] = Path.Combine(data, "client-cache");
-        }
-
         try
         {
             return await Run("ClientOutputFolder", "Client.dll", environment, "--server-data", Path.Combine(data, "server"), "--dev-scene", scene);

@@ -2,14 +2,15 @@ namespace LocalServer.Chat;
 
 /// <summary>
 /// How fast each player may post to the world channel, which every online player of the server receives: a burst of
-/// <see cref="Burst"/> posts, then one per <see cref="Interval"/>, on the server's clock. The client keeps seconds
+/// <see cref="Burst"/> posts (the settings' <see cref="GameServerSettings.WorldPostBurst"/>), then one per
+/// <see cref="Interval"/>, on the server's clock. The client keeps seconds
 /// between its own lines, so only a link that floods meets it. A post tried counts whether or not it is answered:
 /// what it spares is the server's work per frame, not the poster's gems.
 /// </summary>
 public sealed class ChatPace
 {
-    /// <summary>The posts a player who has been quiet may send at once.</summary>
-    public const int Burst = 5;
+    /// <summary>The posts a player who has been quiet may send at once, unless the settings say otherwise.</summary>
+    public const int DefaultBurst = 5;
 
     /// <summary>The time that gives back one post of the burst.</summary>
     public static readonly TimeSpan Interval = TimeSpan.FromMilliseconds(500);
@@ -25,12 +26,17 @@ public sealed class ChatPace
     private readonly Dictionary<long, long> _wholeAt = [];
     private int _sweepAt = FirstSweep;
 
-    /// <summary>Paces posts by <paramref name="clock"/>.</summary>
-    public ChatPace(TimeProvider clock)
+    /// <summary>Paces posts by <paramref name="clock"/>, a burst of <paramref name="burst"/> at most.</summary>
+    public ChatPace(TimeProvider clock, int burst = DefaultBurst)
     {
         ArgumentNullException.ThrowIfNull(clock);
+        ArgumentOutOfRangeException.ThrowIfLessThan(burst, 1);
         _clock = clock;
+        Burst = burst;
     }
+
+    /// <summary>The posts a player who has been quiet may send at once.</summary>
+    public int Burst { get; }
 
     /// <summary>Whether the player may post now; a post let through spends one of its burst.</summary>
     public bool TryPost(long playerId)

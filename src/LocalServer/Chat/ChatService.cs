@@ -33,7 +33,7 @@ public sealed class ChatService
         _clock = clock;
         _gameClock = gameClock ?? clock;
         _log = log;
-        WorldPace = new ChatPace(clock);
+        WorldPace = new ChatPace(clock, settings.WorldPostBurst);
         ChatHandlers.Map(_routes);
     }
 

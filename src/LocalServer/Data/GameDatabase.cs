@@ -275,14 +275,23 @@ public sealed class GameDatabase : IDisposable
     }.ToString());
 
     // SQLite's quick check reads every page of the file without writing; its first line names what it found first.
+    // A damage it reports under a heading ("*** in database main ***") is named by the line after the heading.
     private static void Check(SqliteConnection connection, string full)
     {
-        string verdict;
+        string verdict = string.Empty;
         try
         {
             using SqliteCommand command = connection.CreateCommand();
             command.CommandText = "PRAGMA quick_check;";
-            verdict = command.ExecuteScalar() as string ?? string.Empty;
+            using SqliteDataReader rows = command.ExecuteReader();
+            while (rows.Read())
+            {
+                verdict = rows.IsDBNull(0) ? string.Empty : rows.GetString(0);
+                if (!verdict.StartsWith("*** in database", StringComparison.Ordinal))
+                {
+                    break;
+                }
+            }
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB)
         {

@@ -16,7 +16,8 @@ public sealed class ChatRoadTests
     [Fact]
     public async Task The_world_tab_opens_shows_the_other_players_posts_at_the_bottom_keeps_a_hundred_and_asks_again_after_a_resume()
     {
-        await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
+        // The other player posts a hundred and one lines at once, far past the pace a player's posts are held to.
+        await using ClientRig rig = await ClientRig.Start(EventManager.Instance, new Dictionary<string, string> { ["WorldPostBurst"] = "200" });
         long me = OpenChatClient(rig, out ChatModel chat);
         using SecondPlayer other = SecondPlayer.LogIn(rig, "聊天乙", 10);
         List<object?> inits = rig.Record(EventDefine.ChatWorldChatInitResponse);

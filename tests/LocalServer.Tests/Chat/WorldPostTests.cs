@@ -85,24 +85,24 @@ public class WorldPostTests
         server.Database.Run(store => store.Players.Save(store.Players.FindById(me)! with { Gem = 5 }));
         ErrorCode? Post(long who) => Refusal(server.Chat(new UCSWorldChatRequest { Content = "刷屏" }, who, me, other));
 
-        Assert.All(Enumerable.Range(0, ChatPace.Burst), _ => Assert.Null(Post(me)));
+        Assert.All(Enumerable.Range(0, ChatPace.DefaultBurst), _ => Assert.Null(Post(me)));
         Assert.Equal(ErrorCode.ERROR_SOCKET_WORLD_BAN, Post(me));
         Assert.Equal(ErrorCode.ERROR_SOCKET_WORLD_BAN, Post(me));
         // One player's flood leaves another's pace whole.
-        Assert.All(Enumerable.Range(0, ChatPace.Burst), _ => Assert.Null(Post(other)));
+        Assert.All(Enumerable.Range(0, ChatPace.DefaultBurst), _ => Assert.Null(Post(other)));
 
         // Each interval gives back one post; a quiet spell the whole burst, and no more.
         server.Clock.Advance(ChatPace.Interval);
         Assert.Null(Post(me));
         Assert.Equal(ErrorCode.ERROR_SOCKET_WORLD_BAN, Post(me));
-        server.Clock.Advance(ChatPace.Interval * (ChatPace.Burst + 10));
-        Assert.All(Enumerable.Range(0, ChatPace.Burst), _ => Assert.Null(Post(me)));
+        server.Clock.Advance(ChatPace.Interval * (ChatPace.DefaultBurst + 10));
+        Assert.All(Enumerable.Range(0, ChatPace.DefaultBurst), _ => Assert.Null(Post(me)));
         Assert.Equal(ErrorCode.ERROR_SOCKET_WORLD_BAN, Post(me));
 
         // A refused post is neither kept nor counted, and costs nothing: of the eleven sent, only the one past the
         // day's ten free posts took a gem.
-        Assert.Equal((ChatPace.Burst * 3) + 1, server.Database.Run(store => store.Chats.WorldAfter(1, 0, 50).Count));
-        Assert.Equal(((2 * ChatPace.Burst) + 1, 4), (server.Database.Run(store => store.Chats.WorldPostsOn(me, Today(server))), Gems(server, me)));
+        Assert.Equal((ChatPace.DefaultBurst * 3) + 1, server.Database.Run(store => store.Chats.WorldAfter(1, 0, 50).Count));
+        Assert.Equal(((2 * ChatPace.DefaultBurst) + 1, 4), (server.Database.Run(store => store.Chats.WorldPostsOn(me, Today(server))), Gems(server, me)));
     }
 
     [Fact]
@@ -119,7 +119,7 @@ public class WorldPostTests
     // A post after a pause longer than the world channel's pace asks, so only the day's count and the gems decide it.
     private static ChatResult Spaced(TestServer server, UCSWorldChatRequest request, long playerId)
     {
-        server.Clock.Advance(ChatPace.Interval * ChatPace.Burst);
+        server.Clock.Advance(ChatPace.Interval * ChatPace.DefaultBurst);
         return server.Chat(request, playerId);
     }
 

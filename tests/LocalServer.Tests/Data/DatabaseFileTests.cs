@@ -127,6 +127,8 @@ public class DatabaseFileTests
         Assert.Contains(refused.Verdict, refused.Message, StringComparison.Ordinal);
         Assert.NotEqual("ok", refused.Verdict);
         Assert.DoesNotContain('\n', refused.Verdict);
+        // The line that names the damage, not the heading the check writes above it.
+        Assert.DoesNotContain("*** in database", refused.Verdict, StringComparison.Ordinal);
         Assert.Equal(damaged, File.ReadAllBytes(path));
     }
 
