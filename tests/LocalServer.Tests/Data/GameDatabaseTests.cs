@@ -11,8 +11,6 @@ namespace LocalServer.Tests.Data;
 /// </summary>
 public class GameDatabaseTests
 {
-    private static readonly TimeSpan Held = TimeSpan.FromSeconds(30);
-
     public enum Outcome
     {
         Keeps,
@@ -28,7 +26,7 @@ public class GameDatabaseTests
         GameDatabase database = server.Database;
         Outcome[] outcomes = [Outcome.Keeps, Outcome.Throws, Outcome.Keeps, Outcome.SaysNo, Outcome.FailsInSql, Outcome.Keeps];
         using var gate = new ManualResetEventSlim();
-        Task<bool> holder = database.RunAsync(_ => gate.Wait(Held));
+        Task<bool> holder = database.RunAsync(_ => gate.Wait(TestWaits.HangGuard));
 
         // Queued while the writer is held, so the writer takes them all into one transaction.
         Task<int>[] works = [.. outcomes.Select((outcome, i) => database.RunAsync(store => Work(store, outcome, i), commit: kept => kept >= 0))];
@@ -65,12 +63,12 @@ public class GameDatabaseTests
         using var holding = new ManualResetEventSlim();
         using var running = new ManualResetEventSlim();
         using var gate = new ManualResetEventSlim();
-        Task<bool> holder = database.RunAsync(_ => holding.Wait(Held));
+        Task<bool> holder = database.RunAsync(_ => holding.Wait(TestWaits.HangGuard));
         Task<int> first = database.RunAsync(store => store.Notices.Add("first of the commit", 1));
         Task<bool> last = database.RunAsync(_ =>
         {
             running.Set();
-            return gate.Wait(Held);
+            return gate.Wait(TestWaits.HangGuard);
         });
         holding.Set();
         running.Wait(TestContext.Current.CancellationToken);
@@ -101,7 +99,7 @@ public class GameDatabaseTests
         {
             store.Notices.Add("uncommitted", 1);
             written.Set();
-            return gate.Wait(Held);
+            return gate.Wait(TestWaits.HangGuard);
         });
         written.Wait(TestContext.Current.CancellationToken);
 

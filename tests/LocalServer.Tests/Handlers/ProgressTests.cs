@@ -20,7 +20,7 @@ public class ProgressTests
     }
 
     // The check of a request without a session, which reads nothing.
-    private static readonly CheckCall Sessionless = new(null!, new GameServerSettings(), TimeProvider.System, string.Empty, null!, null!);
+    private static readonly CheckCall Sessionless = new(null!, new GameServerSettings(), new ManualClock(TestServer.Start), string.Empty, null!, null!);
 
     private static SCAccountLoginReply Relogin(TestServer server, SCAccountLoginReply login) =>
         (SCAccountLoginReply)server.LoginVisitor(login.Player.Uid).Reply.Message;
