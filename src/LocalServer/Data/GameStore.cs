@@ -8,6 +8,9 @@ public sealed class GameStore
     private readonly StatementCache _statements;
     private readonly SqliteTransaction _transaction;
 
+    // The opening day, read once a request: many a handler's windows count from it, some in loops.
+    private long? _openedAt;
+
     internal GameStore(StatementCache statements, SqliteTransaction transaction)
     {
         _statements = statements;
@@ -111,10 +114,12 @@ public sealed class GameStore
     public RuneTable Runes { get; }
 
     /// <summary>When the database was made, in Unix seconds: the day the server opened.</summary>
-    public long OpenedAt => long.Parse(Scalar<string>("SELECT value FROM meta WHERE key = 'opened_at';")!, System.Globalization.CultureInfo.InvariantCulture);
+    public long OpenedAt => _openedAt ??= long.Parse(Scalar<string>("SELECT value FROM meta WHERE key = 'opened_at';")!, System.Globalization.CultureInfo.InvariantCulture);
 
     internal int Execute(string sql, params (string Name, object? Value)[] parameters)
     {
+        // A write may be the one that moves the opening day (a tool's, a test's); it is read again after any.
+        _openedAt = null;
         SqliteCommand command = _statements.Lend(sql, _transaction, parameters);
         try
         {

@@ -180,9 +180,15 @@ public static class CarnivalHandlers
         {
             new() { TableID = FinalId, Status = table.FinalTiers(player.PlayerId), Progress = taken.Count },
         };
+        // Many goals count the same thing (the combat power, the stages of a chapter) at different counts; each is
+        // worked out once a list, the combat power alone being a walk over every hero and what it wears.
+        var counted = new Dictionary<(int Kind, int Chapter), int>();
         foreach (CarnivalGoal goal in OpenServerTables.Shipped.Goals)
         {
-            int progress = Progress(call, player, goal);
+            if (!counted.TryGetValue((goal.Kind, goal.Params[1]), out int progress))
+            {
+                progress = counted[(goal.Kind, goal.Params[1])] = Progress(call, player, goal);
+            }
             int status = taken.Contains(goal.Id) ? OpenServerHandlers.Taken
                 : progress >= goal.Params[0] ? OpenServerHandlers.Reached : OpenServerHandlers.UnderWay;
             list.Add(new PBCarnivalActRecord { TableID = goal.Id, Status = status, Progress = progress });
