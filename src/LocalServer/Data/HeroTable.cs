@@ -58,6 +58,12 @@ public sealed class HeroTable
         "SELECT skill_type, skill_id, skill_level FROM hero_skills WHERE hero_id = $h ORDER BY skill_type;",
         r => (r.GetInt32(0), r.GetInt32(1), r.GetInt32(2)), ("$h", heroId));
 
+    /// <summary>The skills of every hero of the player, by hero: type, skill id and level.</summary>
+    public ILookup<long, (int Type, int SkillId, int Level)> SkillsOfPlayer(long playerId) => _store.Query(
+        "SELECT s.hero_id, s.skill_type, s.skill_id, s.skill_level FROM hero_skills s JOIN heroes h ON h.hero_id = s.hero_id WHERE h.player_id = $p ORDER BY s.hero_id, s.skill_type;",
+        r => (Hero: r.GetInt64(0), Skill: (r.GetInt32(1), r.GetInt32(2), r.GetInt32(3))), ("$p", playerId))
+        .ToLookup(row => row.Hero, row => row.Skill);
+
     private static HeroRow Read(Microsoft.Data.Sqlite.SqliteDataReader r) =>
         new(r.GetInt64(0), r.GetInt32(1), r.GetInt32(2), r.GetInt32(3), r.GetInt64(4))
         {
