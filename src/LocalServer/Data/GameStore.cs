@@ -198,6 +198,22 @@ public sealed class GameStore
         return found;
     }
 
+    /// <summary>
+    /// A value worked out from the request's reads (a player's force, say), kept under its name and the id it is of
+    /// as a kept read is, until the request writes.
+    /// </summary>
+    internal T Derived<T>(string name, long id, Func<T> work)
+    {
+        var key = new KeptRead(name, typeof(T), [("$id", id)]);
+        if (_kept.TryGetValue(key, out object? value))
+        {
+            return (T)value!;
+        }
+        T found = work();
+        Keep(key, found);
+        return found;
+    }
+
     private void Keep(KeptRead key, object? found)
     {
         if (_kept.Count < MostKept)
@@ -221,8 +237,8 @@ internal sealed class KeptRead : IEquatable<KeptRead>
     {
         _sql = sql;
         _reader = reader;
-        // Copied: a caller's array is its own to reuse.
-        _parameters = [.. parameters];
+        // A call's parameters are an array of its own, made for the call.
+        _parameters = parameters;
         var hash = new HashCode();
         hash.Add(sql, StringComparer.Ordinal);
         hash.Add(reader);

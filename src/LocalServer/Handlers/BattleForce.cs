@@ -21,6 +21,12 @@ public static class BattleForce
     public static int Of(GameStore store, long playerId)
     {
         ArgumentNullException.ThrowIfNull(store);
+        // The heart's records count it more than once.
+        return store.Derived("force", playerId, () => Count(store, playerId));
+    }
+
+    private static int Count(GameStore store, long playerId)
+    {
         // What every hero wears, read once for the player rather than once a hero and a piece: the heart counts this.
         List<EquipRow> equips = store.Equips.Of(playerId);
         List<GemRow> gems = store.Gems.Of(playerId);
