@@ -14,8 +14,11 @@ public sealed class GameStore
 
     private readonly Dictionary<KeptRead, object?> _kept = [];
 
-    internal GameStore(StatementCache statements, SqliteTransaction transaction)
+    private readonly bool _readOnly;
+
+    internal GameStore(StatementCache statements, SqliteTransaction transaction, bool readOnly = false)
     {
+        _readOnly = readOnly;
         _statements = statements;
         _transaction = transaction;
         Accounts = new AccountTable(this);
@@ -219,6 +222,18 @@ public sealed class GameStore
         if (_kept.Count < MostKept)
         {
             _kept[key] = found;
+        }
+    }
+
+    /// <summary>
+    /// Fails on a read-only connection as a write there fails (SQLite's read-only error), and does nothing on the writer:
+    /// for work that is about to change something outside the database and then write.
+    /// </summary>
+    public void RequireWriter()
+    {
+        if (_readOnly)
+        {
+            throw new SqliteException("the work writes: it runs on the writer", SQLitePCL.raw.SQLITE_READONLY);
         }
     }
 
