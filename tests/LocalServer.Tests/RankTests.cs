@@ -133,32 +133,7 @@ public class RankTests
     {
         using var server = new TestServer();
         var player = new GrowthPlayer(server);
-        GrowthTables tables = ShippedTables.Shipped.Growth;
-        int[] heroRows = [.. tables.HeroAttr.Keys.Order().Take(8)];
-        Tab_WeaponAttr weapon = tables.WeaponAttr.Values.First(w => w.Slot == 0);
-        int stone = tables.Stone.Keys.Min();
-        int wingRow = tables.WingAttr.Keys.Min();
-        server.Database.Run(s =>
-        {
-            foreach (long id in new[] { player.Id, player.Other.Player.PlayerId })
-            {
-                for (int i = 0; i < heroRows.Length; i++)
-                {
-                    HeroRow hero = s.Heroes.Add(id, heroRows[i], 5 + (i * 7), 1 + (i % 3), 0);
-                    EquipRow piece = s.Equips.Add(id, weapon.Id, hero.HeroId, 0);
-                    s.Equips.Save(piece with { Level = 3 + i, Star = i % 2 });
-                    s.Gems.Add(id, stone, piece.EquipId);
-                    s.Heroes.SetSkill(hero.HeroId, 1 + (i % 4), 1, 1 + i);
-                    if (i % 2 == 0)
-                    {
-                        WingRow wing = s.Wings.Add(id, hero.HeroId, wingRow);
-                        s.Heroes.Save(hero with { CurWingId = wing.WingId, WingLevel = 2 + i });
-                        GemRow inWing = s.Gems.Add(id, stone);
-                        s.Gems.Place(inWing.GemId, null, wing.WingId, 0);
-                    }
-                }
-            }
-        });
+        server.Database.Run(s => Gear.EveryHero(s, player.Id, player.Other.Player.PlayerId));
 
         server.Database.Run(s =>
         {
