@@ -16,7 +16,7 @@ public class ReadFirstLoginTests
     private static readonly TimeSpan Held = TimeSpan.FromSeconds(30);
 
     [Fact]
-    public void A_known_visitor_logs_in_while_the_writer_is_held()
+    public async Task A_known_visitor_logs_in_while_the_writer_is_held()
     {
         using var server = new TestServer();
         string uid = server.NewPlayer().Login.Player.Uid;
@@ -24,18 +24,18 @@ public class ReadFirstLoginTests
         Task<bool> holder = server.Database.RunAsync(_ => gate.Wait(Held));
         try
         {
-            Task<(Reply Reply, string Session)> login = Task.Run(() => server.LoginVisitor(uid));
+            (Reply reply, string session) = await Task.Run(() => server.LoginVisitor(uid), TestContext.Current.CancellationToken)
+                .WaitAsync(Held, TestContext.Current.CancellationToken);
 
-            Assert.True(login.Wait(Held), "the login waited for the writer");
             Assert.False(holder.IsCompleted);
-            Assert.IsType<SCAccountLoginReply>(login.Result.Reply.Message);
-            Assert.False(string.IsNullOrEmpty(login.Result.Session));
+            Assert.IsType<SCAccountLoginReply>(reply.Message);
+            Assert.False(string.IsNullOrEmpty(session));
         }
         finally
         {
             gate.Set();
         }
-        Assert.True(holder.Result);
+        Assert.True(await holder);
     }
 
     [Fact]
