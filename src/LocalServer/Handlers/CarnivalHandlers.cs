@@ -159,7 +159,7 @@ public static class CarnivalHandlers
             EquipRank => store.Equips.Of(id).Select(e => growth.WeaponAttr.TryGetValue(e.TableId, out Tab_WeaponAttr? w) ? w.Rare : 0).DefaultIfEmpty().Max(),
             EquipStar => store.Equips.Of(id).Select(e => e.Star).DefaultIfEmpty().Max(),
             CombatPower => BattleForce.Of(store, id),
-            SkillLevel => store.Heroes.Of(id).SelectMany(h => store.Heroes.Skills(h.HeroId)).Select(s => s.Level).DefaultIfEmpty().Max(),
+            SkillLevel => store.Heroes.SkillsOfPlayer(id).SelectMany(skills => skills).Select(s => s.Level).DefaultIfEmpty().Max(),
             ArenaFights => counts.Total(id, TaskGoals.Arena),
             DungeonRuns => counts.Total(id, TaskGoals.GoldDungeon) + counts.Total(id, TaskGoals.ExpDungeon)
                 + counts.Total(id, TaskGoals.MagicDungeon) + counts.Total(id, TaskGoals.PhysicDungeon),
