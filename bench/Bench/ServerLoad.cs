@@ -89,6 +89,11 @@ internal static class ServerLoad
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"mixed set, ratio to the fixed replies: 16 clients {few.PerSecond / fewCeiling.PerSecond:P1}, 128 clients {many.PerSecond / manyCeiling.PerSecond:P1} (goal at least 10 %, aim 25 %)"));
         }
+        if (options.MixedOnly)
+        {
+            server.Dispose();
+            return 0;
+        }
 
         // Each check on its own, so that one that fails (a server that ended, say) still lets the others show.
         await Section("package", async () =>
@@ -430,7 +435,7 @@ internal static class ServerLoad
         return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) / 100.0;
     }
 
-    /// <summary>The driver's command line: <c>[--players N] [--seconds S] [--held N] [--kills N] [--server-env NAME=VALUE]...</c>.</summary>
+    /// <summary>The driver's command line: <c>[--players N] [--seconds S] [--held N] [--kills N] [--only mixed] [--server-env NAME=VALUE]...</c>.</summary>
     private sealed class Options
     {
         public int Players { get; private set; } = 200;
@@ -442,6 +447,9 @@ internal static class ServerLoad
         public int HeldConnections { get; private set; } = 2000;
 
         public int Kills { get; private set; } = 10;
+
+        // The mixed set and its ceiling alone, for measuring the server's throughput change by change.
+        public bool MixedOnly { get; private set; }
 
         public List<string> Environment { get; } = [];
 
@@ -464,6 +472,9 @@ internal static class ServerLoad
                         break;
                     case "--kills":
                         options.Kills = int.Parse(value, CultureInfo.InvariantCulture);
+                        break;
+                    case "--only":
+                        options.MixedOnly = value == "mixed" ? true : throw new ArgumentException("--only takes \"mixed\"");
                         break;
                     case "--server-env":
                         options.Environment.Add(value);

@@ -197,8 +197,9 @@ public sealed class GameServer
             Reply reply = found is FinishCheck { Refusal: { } refusal }
                 ? Reply.Refuse(refusal)
                 : route.Reads
-                    ? await Database.ReadAsync(store => Answer(route, store, session, request, found)).ConfigureAwait(false)
-                    : await Database.RunAsync(store => Answer(route, store, session, request, found), commit: r => !r.IsError).ConfigureAwait(false);
+                    ? await Database.ReadAsync(store => Answer(route, store, session, request, found, reading: true)).ConfigureAwait(false)
+                    : (route.ReadsFirst ? await ReadFirstAsync(route, session, request, found).ConfigureAwait(false) : null)
+                        ?? await Database.RunAsync(store => Answer(route, store, session, request, found, reading: false), commit: r => !r.IsError).ConfigureAwait(false);
             if (reply.IsError)
             {
                 _log.LogInformation("request {Request}: refused with {Code}", route.Name, reply.Error);
@@ -230,6 +231,20 @@ public sealed class GameServer
         }
     }
 
+    // A route that mostly reads, tried on a read-only connection: its answer when it wrote nothing, null when it writes
+    // (the write failed there and left nothing) and must run on the writer.
+    private async Task<Reply?> ReadFirstAsync(RequestRoute route, Session? session, PacketDistributed request, object? found)
+    {
+        try
+        {
+            return await Database.ReadAsync(store => Answer(route, store, session, request, found, reading: true)).ConfigureAwait(false);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode == SQLitePCL.raw.SQLITE_READONLY)
+        {
+            return null;
+        }
+    }
+
     // A refused finish of an open battle counts against it; past the allowed refusals the battle closes in a transaction
     // of its own (the refused one rolled back), so that no stream of finishes keeps the replays busy on one start.
     private async Task CountRefusalAsync(RequestRoute route, long serial)
@@ -243,7 +258,7 @@ public sealed class GameServer
         _log.LogWarning("request {Request}: battle {Serial} closed after {Refusals} refused finishes", route.Name, serial, FinishVerdicts.RefusalsAllowed);
     }
 
-    private Reply Answer(RequestRoute route, GameStore store, Session? live, PacketDistributed request, object? found)
+    private Reply Answer(RequestRoute route, GameStore store, Session? live, PacketDistributed request, object? found, bool reading)
     {
         if (live is not { } session)
         {
@@ -261,13 +276,14 @@ public sealed class GameServer
             return Reply.Refuse(ErrorCode.ERROR_COMMON_LOGIN_LOSED);
         }
         // The server's random sources go only to the writer, which runs one work at a time; a reading route has no draw.
-        var call = route.Reads
+        var call = reading
             ? new GameCall(store, Settings, Clock, account, session.ServerId, player) { IsLive = Sessions.IsLive }
             : new GameCall(store, Settings, Clock, account, session.ServerId, player) { Random = Random, SummonRandom = SummonRandom, LotteryRandom = LotteryRandom, IsLive = Sessions.IsLive };
         Reply reply = route.Handle(call, request, found);
         // Every gem the request took counts towards the spending activity, in the same transaction.
         if (!reply.IsError && !route.Reads)
         {
+            // On a read-only connection this fails should it write, and the request goes to the writer.
             OperateActHandlers.ReportSpends(call);
         }
         return reply;

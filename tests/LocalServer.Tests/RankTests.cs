@@ -125,6 +125,24 @@ public class RankTests
         }
     }
 
+    // A player's force, read for the whole player at once, against each hero's read on its own: every piece, the gem in
+    // a piece's socket, the worn wing with gems in its slots and the skills go to their own hero, and only the five
+    // strongest count. The other player is geared alike, so a piece or gem counted for the wrong hero or player shows.
+    [Fact]
+    public void A_player_s_force_is_its_five_strongest_heroes_with_what_each_wears()
+    {
+        using var server = new TestServer();
+        var player = new GrowthPlayer(server);
+        server.Database.Run(s => Gear.EveryHero(s, player.Id, player.Other.Player.PlayerId));
+
+        server.Database.Run(s =>
+        {
+            List<int> each = [.. s.Heroes.Of(player.Id).Select(h => BattleForce.Hero(s, player.Id, h)).OrderDescending()];
+            Assert.True(each.Count > BattleForce.Counted && each.Distinct().Count() > BattleForce.Counted, string.Join(", ", each));
+            Assert.Equal(each.Take(BattleForce.Counted).Sum(), BattleForce.Of(s, player.Id));
+        });
+    }
+
     [Fact]
     public void The_guild_rankings_list_no_guild_and_no_place()
     {

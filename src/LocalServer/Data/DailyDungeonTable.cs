@@ -27,7 +27,7 @@ public sealed class DailyDungeonTable
         ("$p", playerId), ("$t", type), ("$d", dungeonId), ("$s", star));
 
     /// <summary>The tries of the type spent on game day <paramref name="day"/>; a count of an earlier day is 0.</summary>
-    public int Used(long playerId, int type, long day) => (int)_store.Scalar<long>(
+    public int Used(long playerId, int type, long day) => (int)_store.ScalarKept<long>(
         "SELECT coalesce((SELECT used FROM daily_tries WHERE player_id = $p AND type = $t AND day = $d), 0);",
         ("$p", playerId), ("$t", type), ("$d", day));
 

@@ -10,11 +10,11 @@ public sealed class EquipTable
     internal EquipTable(GameStore store) => _store = store;
 
     /// <summary>The player's pieces in the order they were got.</summary>
-    public List<EquipRow> Of(long playerId) => _store.Query(
+    public List<EquipRow> Of(long playerId) => _store.QueryKept(
         "SELECT " + Columns + " FROM equips WHERE player_id = $p ORDER BY equip_id;", Read, ("$p", playerId));
 
     /// <summary>The pieces the hero wears, by slot.</summary>
-    public List<EquipRow> Worn(long heroId) => _store.Query(
+    public List<EquipRow> Worn(long heroId) => _store.QueryKept(
         "SELECT " + Columns + " FROM equips WHERE hero_id = $h ORDER BY slot;", Read, ("$h", heroId));
 
     /// <summary>The player's piece of the id, or null when the player has none of that id.</summary>

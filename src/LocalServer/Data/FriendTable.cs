@@ -20,7 +20,7 @@ public sealed class FriendTable
 
     /// <summary>How many friends the player has.</summary>
     public int CountOf(long playerId) =>
-        (int)_store.Scalar<long>("SELECT COUNT(*) FROM friends WHERE player_id = $p;", ("$p", playerId));
+        (int)_store.ScalarKept<long>("SELECT COUNT(*) FROM friends WHERE player_id = $p;", ("$p", playerId));
 
     /// <summary>Whether the two players are friends.</summary>
     public bool AreFriends(long playerId, long otherId) =>

@@ -231,7 +231,7 @@ public sealed class GameDatabase : IDisposable
         try
         {
             using SqliteTransaction transaction = reader.Connection.BeginTransaction(deferred: true);
-            T result = work(new GameStore(reader.Statements, transaction));
+            T result = work(new GameStore(reader.Statements, transaction, readOnly: true));
             transaction.Rollback();
             return result;
         }

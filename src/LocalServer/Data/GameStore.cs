@@ -8,8 +8,17 @@ public sealed class GameStore
     private readonly StatementCache _statements;
     private readonly SqliteTransaction _transaction;
 
-    internal GameStore(StatementCache statements, SqliteTransaction transaction)
+    // The reads kept since the request's last write, at most this many: enough for a login's snapshot, few enough that
+    // a request reading row after row keeps no more than a little.
+    private const int MostKept = 256;
+
+    private readonly Dictionary<KeptRead, object?> _kept = [];
+
+    private readonly bool _readOnly;
+
+    internal GameStore(StatementCache statements, SqliteTransaction transaction, bool readOnly = false)
     {
+        _readOnly = readOnly;
         _statements = statements;
         _transaction = transaction;
         Accounts = new AccountTable(this);
@@ -111,10 +120,12 @@ public sealed class GameStore
     public RuneTable Runes { get; }
 
     /// <summary>When the database was made, in Unix seconds: the day the server opened.</summary>
-    public long OpenedAt => long.Parse(Scalar<string>("SELECT value FROM meta WHERE key = 'opened_at';")!, System.Globalization.CultureInfo.InvariantCulture);
+    public long OpenedAt => long.Parse(ScalarKept<string>("SELECT value FROM meta WHERE key = 'opened_at';")!, System.Globalization.CultureInfo.InvariantCulture);
 
     internal int Execute(string sql, params (string Name, object? Value)[] parameters)
     {
+        // Any write may change what a kept read found.
+        _kept.Clear();
         SqliteCommand command = _statements.Lend(sql, _transaction, parameters);
         try
         {
@@ -159,5 +170,106 @@ public sealed class GameStore
         }
     }
 
+    /// <summary>
+    /// As <see cref="Query{T}"/>, keeping the rows for the same statement and parameters until the request writes: the
+    /// heart and the login ask for the same rows many times over (the heroes, a guild membership, a counter), and in one
+    /// transaction a read finds the same rows until something writes. Only for rows that are values (records, tuples),
+    /// since every caller gets the same rows in a list of its own.
+    /// </summary>
+    internal List<T> QueryKept<T>(string sql, Func<SqliteDataReader, T> read, params (string Name, object? Value)[] parameters)
+    {
+        var key = new KeptRead(sql, read, parameters);
+        if (_kept.TryGetValue(key, out object? rows))
+        {
+            return [.. (List<T>)rows!];
+        }
+        List<T> found = Query(sql, read, parameters);
+        Keep(key, found);
+        return [.. found];
+    }
+
+    /// <summary>As <see cref="Scalar{T}"/>, kept as <see cref="QueryKept{T}"/> keeps its rows.</summary>
+    internal T? ScalarKept<T>(string sql, params (string Name, object? Value)[] parameters)
+    {
+        var key = new KeptRead(sql, typeof(T), parameters);
+        if (_kept.TryGetValue(key, out object? value))
+        {
+            return (T?)value;
+        }
+        T? found = Scalar<T>(sql, parameters);
+        Keep(key, found);
+        return found;
+    }
+
+    /// <summary>
+    /// A value worked out from the request's reads (a player's force, say), kept under its name and the id it is of
+    /// as a kept read is, until the request writes.
+    /// </summary>
+    internal T Derived<T>(string name, long id, Func<T> work)
+    {
+        var key = new KeptRead(name, typeof(T), [("$id", id)]);
+        if (_kept.TryGetValue(key, out object? value))
+        {
+            return (T)value!;
+        }
+        T found = work();
+        Keep(key, found);
+        return found;
+    }
+
+    private void Keep(KeptRead key, object? found)
+    {
+        if (_kept.Count < MostKept)
+        {
+            _kept[key] = found;
+        }
+    }
+
+    /// <summary>
+    /// Fails on a read-only connection as a write there fails (SQLite's read-only error), and does nothing on the writer:
+    /// for work that is about to change something outside the database and then write.
+    /// </summary>
+    public void RequireWriter()
+    {
+        if (_readOnly)
+        {
+            throw new SqliteException("the work writes: it runs on the writer", SQLitePCL.raw.SQLITE_READONLY);
+        }
+    }
+
     internal long LastInsertId() => Scalar<long>("SELECT last_insert_rowid();");
+}
+
+/// <summary>A kept read's statement, what reads its rows (or the type of its value) and its parameters, compared by value.</summary>
+internal sealed class KeptRead : IEquatable<KeptRead>
+{
+    private readonly string _sql;
+    private readonly object _reader;
+    private readonly (string Name, object? Value)[] _parameters;
+    private readonly int _hash;
+
+    internal KeptRead(string sql, object reader, (string Name, object? Value)[] parameters)
+    {
+        _sql = sql;
+        _reader = reader;
+        // A call's parameters are an array of its own, made for the call.
+        _parameters = parameters;
+        var hash = new HashCode();
+        hash.Add(sql, StringComparer.Ordinal);
+        hash.Add(reader);
+        foreach ((string name, object? value) in _parameters)
+        {
+            hash.Add(name, StringComparer.Ordinal);
+            hash.Add(value);
+        }
+        _hash = hash.ToHashCode();
+    }
+
+    public bool Equals(KeptRead? other) =>
+        other is not null && _hash == other._hash && string.Equals(_sql, other._sql, StringComparison.Ordinal) && Equals(_reader, other._reader)
+        && _parameters.AsSpan().SequenceEqual(other._parameters);
+
+    public override bool Equals(object? obj) => Equals(obj as KeptRead);
+
+    public override int GetHashCode() => _hash;
 }

@@ -10,7 +10,7 @@ public sealed class GemTable
     internal GemTable(GameStore store) => _store = store;
 
     /// <summary>The player's gems in the order they were got.</summary>
-    public List<GemRow> Of(long playerId) => _store.Query(
+    public List<GemRow> Of(long playerId) => _store.QueryKept(
         "SELECT " + Columns + " FROM gems WHERE player_id = $p ORDER BY gem_id;", Read, ("$p", playerId));
 
     /// <summary>The player's gem of the id, or null when the player has none of that id.</summary>
@@ -22,7 +22,7 @@ public sealed class GemTable
         "SELECT count(*) FROM (SELECT 1 FROM gems WHERE player_id = $p LIMIT $n);", ("$p", playerId), ("$n", (long)Math.Max(0, most)));
 
     /// <summary>The gem in socket 0 of the piece, or null.</summary>
-    public GemRow? InEquip(long equipId) => _store.Query(
+    public GemRow? InEquip(long equipId) => _store.QueryKept(
         "SELECT " + Columns + " FROM gems WHERE equip_id = $e;", Read, ("$e", equipId)).FirstOrDefault();
 
     /// <summary>The gems set in the wing, by slot.</summary>

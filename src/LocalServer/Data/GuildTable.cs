@@ -125,7 +125,7 @@ public sealed class GuildTable
     }
 
     /// <summary>The player's membership; null when the player is in no guild.</summary>
-    public GuildMember? MemberOf(long playerId) => _store.Query(
+    public GuildMember? MemberOf(long playerId) => _store.QueryKept(
         "SELECT player_id, guild_id, rank, joined_at, week_points FROM guild_members WHERE player_id = $p;", ReadMember, ("$p", playerId)).FirstOrDefault();
 
     /// <summary>The guild's members, in the order they joined.</summary>

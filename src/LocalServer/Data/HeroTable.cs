@@ -10,7 +10,7 @@ public sealed class HeroTable
     internal HeroTable(GameStore store) => _store = store;
 
     /// <summary>The player's heroes in the order they were got.</summary>
-    public List<HeroRow> Of(long playerId) => _store.Query(
+    public List<HeroRow> Of(long playerId) => _store.QueryKept(
         "SELECT " + Columns + " FROM heroes WHERE player_id = $p ORDER BY hero_id;", Read, ("$p", playerId));
 
     /// <summary>The player's hero of the id, or null when the player has none of that id.</summary>
@@ -54,9 +54,15 @@ public sealed class HeroTable
         ("$h", heroId), ("$t", type), ("$s", skillId), ("$l", level));
 
     /// <summary>The hero's skills by skill type: type, skill id and level.</summary>
-    public List<(int Type, int SkillId, int Level)> Skills(long heroId) => _store.Query(
+    public List<(int Type, int SkillId, int Level)> Skills(long heroId) => _store.QueryKept(
         "SELECT skill_type, skill_id, skill_level FROM hero_skills WHERE hero_id = $h ORDER BY skill_type;",
         r => (r.GetInt32(0), r.GetInt32(1), r.GetInt32(2)), ("$h", heroId));
+
+    /// <summary>The skills of every hero of the player, by hero: type, skill id and level.</summary>
+    public ILookup<long, (int Type, int SkillId, int Level)> SkillsOfPlayer(long playerId) => _store.QueryKept(
+        "SELECT s.hero_id, s.skill_type, s.skill_id, s.skill_level FROM hero_skills s JOIN heroes h ON h.hero_id = s.hero_id WHERE h.player_id = $p ORDER BY s.hero_id, s.skill_type;",
+        r => (Hero: r.GetInt64(0), Skill: (r.GetInt32(1), r.GetInt32(2), r.GetInt32(3))), ("$p", playerId))
+        .ToLookup(row => row.Hero, row => row.Skill);
 
     private static HeroRow Read(Microsoft.Data.Sqlite.SqliteDataReader r) =>
         new(r.GetInt64(0), r.GetInt32(1), r.GetInt32(2), r.GetInt32(3), r.GetInt64(4))

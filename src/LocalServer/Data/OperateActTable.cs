@@ -25,7 +25,7 @@ public sealed class OperateActTable
     }
 
     /// <summary>The player's sum in the window; nothing counted is 0.</summary>
-    public OperateSum Sum(long playerId, int type, long windowDay) => _store.Query(
+    public OperateSum Sum(long playerId, int type, long windowDay) => _store.QueryKept(
         "SELECT player_id, amount, best, updated_at FROM operate_sums WHERE player_id = $p AND type = $t AND window_day = $w;",
         r => new OperateSum(r.GetInt64(0), r.GetInt64(1), r.GetInt64(2), r.GetInt64(3)),
         ("$p", playerId), ("$t", type), ("$w", windowDay)).FirstOrDefault(new OperateSum(playerId, 0, 0, 0));
@@ -52,7 +52,7 @@ public sealed class OperateActTable
         ("$s", serverId), ("$t", type), ("$w", windowDay));
 
     /// <summary>How often the player took each entry of the window, by entry.</summary>
-    public Dictionary<int, int> Takes(long playerId, int type, long windowDay) => _store.Query(
+    public Dictionary<int, int> Takes(long playerId, int type, long windowDay) => _store.QueryKept(
         "SELECT idx, taken FROM operate_takes WHERE player_id = $p AND type = $t AND window_day = $w;",
         r => (Idx: r.GetInt32(0), Taken: r.GetInt32(1)), ("$p", playerId), ("$t", type), ("$w", windowDay))
         .ToDictionary(e => e.Idx, e => e.Taken);

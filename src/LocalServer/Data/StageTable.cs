@@ -8,7 +8,7 @@ public sealed class StageTable
     internal StageTable(GameStore store) => _store = store;
 
     /// <summary>The player's won stages in stage order, each with its best stars.</summary>
-    public List<(int StageId, int Star)> Of(long playerId) => _store.Query(
+    public List<(int StageId, int Star)> Of(long playerId) => _store.QueryKept(
         "SELECT stage_id, star FROM stages WHERE player_id = $p ORDER BY stage_id;",
         r => (r.GetInt32(0), r.GetInt32(1)), ("$p", playerId));
 

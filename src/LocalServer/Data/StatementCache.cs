@@ -20,7 +20,7 @@ internal sealed class StatementCache : IDisposable
     internal StatementCache(SqliteConnection connection) => _connection = connection;
 
     /// <summary>
-    /// A command for the SQL in the transaction, its parameters bound afresh; returned with <see cref="Return"/>. A
+    /// A command for the SQL in the transaction, its parameters' values set afresh; returned with <see cref="Return"/>. A
     /// command still lent (a query run while another of the same text reads) is a fresh one, disposed on return.
     /// </summary>
     internal SqliteCommand Lend(string sql, SqliteTransaction transaction, (string Name, object? Value)[] parameters)
@@ -36,10 +36,20 @@ internal sealed class StatementCache : IDisposable
         }
         _lent.Add(command);
         command.Transaction = transaction;
-        command.Parameters.Clear();
-        foreach ((string name, object? value) in parameters)
+        SqliteParameterCollection bound = command.Parameters;
+        if (!SameNames(bound, parameters))
         {
-            command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+            bound.Clear();
+            foreach ((string name, object? value) in parameters)
+            {
+                bound.AddWithValue(name, value ?? DBNull.Value);
+            }
+            return command;
+        }
+        // A kept statement's parameters come in the same names each time: only their values are set afresh.
+        for (int i = 0; i < parameters.Length; i++)
+        {
+            bound[i].Value = parameters[i].Value ?? DBNull.Value;
         }
         return command;
     }
@@ -48,11 +58,32 @@ internal sealed class StatementCache : IDisposable
     internal void Return(SqliteCommand command)
     {
         _lent.Remove(command);
-        command.Parameters.Clear();
         if (!_kept.TryGetValue(command.CommandText, out SqliteCommand? kept) || !ReferenceEquals(kept, command))
         {
             command.Dispose();
+            return;
         }
+        // The names stay for the next use; a value (a battle's record, say) is not held until then.
+        foreach (SqliteParameter parameter in command.Parameters)
+        {
+            parameter.Value = DBNull.Value;
+        }
+    }
+
+    private static bool SameNames(SqliteParameterCollection bound, (string Name, object? Value)[] parameters)
+    {
+        if (bound.Count != parameters.Length)
+        {
+            return false;
+        }
+        for (int i = 0; i < parameters.Length; i++)
+        {
+            if (!string.Equals(bound[i].ParameterName, parameters[i].Name, StringComparison.Ordinal))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>Disposes every kept statement; before the connection closes.</summary>

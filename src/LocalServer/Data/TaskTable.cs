@@ -36,7 +36,7 @@ public sealed class TaskTable
         r => (Kind: r.GetInt32(0), Count: r.GetInt32(1)), ("$p", playerId), ("$d", day)).ToDictionary(c => c.Kind, c => c.Count);
 
     /// <summary>The player's running count of the kind since it began; 0 before any.</summary>
-    public int Total(long playerId, int kind) => _store.Query(
+    public int Total(long playerId, int kind) => _store.QueryKept(
         "SELECT count FROM task_totals WHERE player_id = $p AND kind = $k;",
         r => r.GetInt32(0), ("$p", playerId), ("$k", kind)).FirstOrDefault();
 

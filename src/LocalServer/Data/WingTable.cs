@@ -10,7 +10,7 @@ public sealed class WingTable
     internal WingTable(GameStore store) => _store = store;
 
     /// <summary>The player's wings in the order they were got.</summary>
-    public List<WingRow> Of(long playerId) => _store.Query(
+    public List<WingRow> Of(long playerId) => _store.QueryKept(
         "SELECT " + Columns + " FROM wings WHERE player_id = $p ORDER BY wing_id;", Read, ("$p", playerId));
 
     /// <summary>The hero's wings in the order they were got.</summary>

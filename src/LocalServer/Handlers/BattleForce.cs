@@ -21,7 +21,27 @@ public static class BattleForce
     public static int Of(GameStore store, long playerId)
     {
         ArgumentNullException.ThrowIfNull(store);
-        long sum = store.Heroes.Of(playerId).Select(hero => (long)Hero(store, playerId, hero)).OrderDescending().Take(Counted).Sum();
+        // The heart's records count it more than once.
+        return store.Derived("force", playerId, () => Count(store, playerId));
+    }
+
+    private static int Count(GameStore store, long playerId)
+    {
+        // What every hero wears, read once for the player rather than once a hero and a piece: the heart counts this.
+        List<EquipRow> equips = store.Equips.Of(playerId);
+        List<GemRow> gems = store.Gems.Of(playerId);
+        var wings = store.Wings.Of(playerId).ToDictionary(w => w.WingId);
+        ILookup<long, EquipRow> worn = equips.Where(e => e.HeroId is not null).ToLookup(e => e.HeroId!.Value);
+        var inEquip = new Dictionary<long, GemRow>();
+        foreach (GemRow gem in gems.Where(g => g.EquipId is not null))
+        {
+            inEquip.TryAdd(gem.EquipId!.Value, gem);
+        }
+        ILookup<long, GemRow> inWing = gems.Where(g => g.WingId is not null).ToLookup(g => g.WingId!.Value);
+        ILookup<long, (int Type, int SkillId, int Level)> skills = store.Heroes.SkillsOfPlayer(playerId);
+        long sum = store.Heroes.Of(playerId)
+            .Select(hero => (long)Force(hero, worn[hero.HeroId], inEquip.GetValueOrDefault, hero.CurWingId > 0 ? wings.GetValueOrDefault(hero.CurWingId) : null, id => inWing[id], skills[hero.HeroId]))
+            .OrderDescending().Take(Counted).Sum();
         return (int)Math.Min(sum, int.MaxValue);
     }
 
@@ -30,6 +50,13 @@ public static class BattleForce
     {
         ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(hero);
+        return Force(hero, store.Equips.Worn(hero.HeroId), store.Gems.InEquip, hero.CurWingId > 0 ? store.Wings.Find(playerId, hero.CurWingId) : null, store.Gems.InWing, store.Heroes.Skills(hero.HeroId));
+    }
+
+    // One hero's power from what it wears: its pieces, the gem in each piece's socket, its worn wing, the gems in a wing
+    // and its skills.
+    private static int Force(HeroRow hero, IEnumerable<EquipRow> worn, Func<long, GemRow?> gemIn, WingRow? wornWing, Func<long, IEnumerable<GemRow>> wingGems, IEnumerable<(int Type, int SkillId, int Level)> skills)
+    {
         GrowthTables tables = ShippedTables.Shipped.Growth;
         if (!tables.HeroAttr.TryGetValue(hero.TableId, out Tab_HeroAttr? row))
         {
@@ -37,19 +64,18 @@ public static class BattleForce
         }
         var battle = new int[HeroPropDefine.HERO_PROP_TYPE_COUNT];
         AddBase(battle, tables, row, hero);
-        foreach (EquipRow equip in store.Equips.Worn(hero.HeroId))
+        foreach (EquipRow equip in worn)
         {
-            AddEquip(battle, store, tables, equip, hero.TableId);
+            AddEquip(battle, gemIn(equip.EquipId), tables, equip, hero.TableId);
         }
-        WingRow? worn = hero.CurWingId > 0 ? store.Wings.Find(playerId, hero.CurWingId) : null;
-        Tab_WingAttr? wing = worn is null ? null : tables.WingAttr.GetValueOrDefault(worn.TableId);
-        if (worn is not null && wing is not null)
+        Tab_WingAttr? wing = wornWing is null ? null : tables.WingAttr.GetValueOrDefault(wornWing.TableId);
+        if (wornWing is not null && wing is not null)
         {
-            AddWing(battle, store, tables, worn, wing, hero.WingLevel);
+            AddWing(battle, wingGems(wornWing.WingId), tables, wing, hero.WingLevel);
         }
 
         float force = Weighted(battle);
-        foreach ((int type, _, int level) in store.Heroes.Skills(hero.HeroId))
+        foreach ((int type, _, int level) in skills)
         {
             if (type is >= 1 and <= 4 && level >= 1)
             {
@@ -108,14 +134,14 @@ public static class BattleForce
     }
 
     // A worn piece's two values at its level, times its star row's share (1 without one).
-    private static void AddEquip(int[] battle, GameStore store, GrowthTables tables, EquipRow equip, int heroTableId)
+    private static void AddEquip(int[] battle, GemRow? inlaid, GrowthTables tables, EquipRow equip, int heroTableId)
     {
         if (!tables.WeaponAttr.TryGetValue(equip.TableId, out Tab_WeaponAttr? row))
         {
             return;
         }
         float per = tables.StarRow(row, equip.Star, heroTableId)?.AttrPer ?? 1;
-        Tab_Stone? gem = store.Gems.InEquip(equip.EquipId) is { } inlaid ? tables.Stone.GetValueOrDefault(inlaid.TableId) : null;
+        Tab_Stone? gem = inlaid is not null ? tables.Stone.GetValueOrDefault(inlaid.TableId) : null;
         for (int slot = 0; slot < Math.Min(2, row.GetPropTypeCount()); slot++)
         {
             float value = (row.GetPropGrowbyIndex(slot) * (equip.Level - 1)) + row.GetPropValuebyIndex(slot);
@@ -126,14 +152,14 @@ public static class BattleForce
     }
 
     // The wing's values at the hero's wing level, and each gem inlaid in it.
-    private static void AddWing(int[] battle, GameStore store, GrowthTables tables, WingRow wing, Tab_WingAttr row, int wingLevel)
+    private static void AddWing(int[] battle, IEnumerable<GemRow> gems, GrowthTables tables, Tab_WingAttr row, int wingLevel)
     {
         float l = wingLevel - 1;
         for (int i = 0; i < row.GetPropTypeCount(); i++)
         {
             Add(battle, row.GetPropTypebyIndex(i), (int)Grown(row.GetPropGrowbyIndex(i), l, row.GetPropValuebyIndex(i)));
         }
-        foreach (GemRow gem in store.Gems.InWing(wing.WingId))
+        foreach (GemRow gem in gems)
         {
             if (tables.Stone.TryGetValue(gem.TableId, out Tab_Stone? stone))
             {

@@ -159,7 +159,7 @@ public static class CarnivalHandlers
             EquipRank => store.Equips.Of(id).Select(e => growth.WeaponAttr.TryGetValue(e.TableId, out Tab_WeaponAttr? w) ? w.Rare : 0).DefaultIfEmpty().Max(),
             EquipStar => store.Equips.Of(id).Select(e => e.Star).DefaultIfEmpty().Max(),
             CombatPower => BattleForce.Of(store, id),
-            SkillLevel => store.Heroes.Of(id).SelectMany(h => store.Heroes.Skills(h.HeroId)).Select(s => s.Level).DefaultIfEmpty().Max(),
+            SkillLevel => store.Heroes.SkillsOfPlayer(id).SelectMany(skills => skills).Select(s => s.Level).DefaultIfEmpty().Max(),
             ArenaFights => counts.Total(id, TaskGoals.Arena),
             DungeonRuns => counts.Total(id, TaskGoals.GoldDungeon) + counts.Total(id, TaskGoals.ExpDungeon)
                 + counts.Total(id, TaskGoals.MagicDungeon) + counts.Total(id, TaskGoals.PhysicDungeon),
@@ -180,9 +180,15 @@ public static class CarnivalHandlers
         {
             new() { TableID = FinalId, Status = table.FinalTiers(player.PlayerId), Progress = taken.Count },
         };
+        // Many goals count the same thing (the combat power, the stages of a chapter) at different counts; each is
+        // worked out once a list, the combat power alone being a walk over every hero and what it wears.
+        var counted = new Dictionary<(int Kind, int Chapter), int>();
         foreach (CarnivalGoal goal in OpenServerTables.Shipped.Goals)
         {
-            int progress = Progress(call, player, goal);
+            if (!counted.TryGetValue((goal.Kind, goal.Params[1]), out int progress))
+            {
+                progress = counted[(goal.Kind, goal.Params[1])] = Progress(call, player, goal);
+            }
             int status = taken.Contains(goal.Id) ? OpenServerHandlers.Taken
                 : progress >= goal.Params[0] ? OpenServerHandlers.Reached : OpenServerHandlers.UnderWay;
             list.Add(new PBCarnivalActRecord { TableID = goal.Id, Status = status, Progress = progress });

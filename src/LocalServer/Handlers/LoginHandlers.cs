@@ -21,7 +21,8 @@ public static class LoginHandlers
     public static void Map(RouteTable routes)
     {
         ArgumentNullException.ThrowIfNull(routes);
-        routes.Map<CSVisitorLoginRequest, NewAccountPace>(Access.Anyone, CheckVisitor, VisitorLogin);
+        // A known visitor's login writes nothing most days: it is answered beside the writer.
+        routes.MapReadingFirst<CSVisitorLoginRequest, NewAccountPace>(Access.Anyone, CheckVisitor, VisitorLogin);
         routes.Map<CSPlatformAccountLoginReq, Credential>(Access.Anyone, CheckPassword, UserNameLogin);
         routes.Map<CSThirdAccountLoginReq>(Access.Anyone, PlatformLogin);
     }
@@ -84,6 +85,8 @@ public static class LoginHandlers
         AccountRow? account = call.Store.Accounts.FindByUid(request.Uid);
         if (account is not { Kind: AccountKind.Visitor })
         {
+            // The throttle counts once, on the writer.
+            call.Store.RequireWriter();
             if (!pace.Throttle.TryTake(pace.Client))
             {
                 return Reply.Refuse(ErrorCode.ERROR_SERVER_FULL);

@@ -138,17 +138,10 @@ public static class NewShopHandlers
             CurGold = player.Gold,
             RunePieces = player.RunePieces,
         };
-        foreach (EquipRow equip in store.Equips.Of(id))
-        {
-            reply.AddEquip(Snapshots.Equip(store, equip));
-        }
+        Snapshots.HeroesAndEquips(store, id, reply.AddCard, reply.AddEquip);
         foreach (ItemRow item in store.Items.Of(id))
         {
             reply.AddItem(Snapshots.Item(item));
-        }
-        foreach (HeroRow hero in store.Heroes.Of(id))
-        {
-            reply.AddCard(Snapshots.Hero(store, hero));
         }
         foreach (GemRow gem in store.Gems.Of(id))
         {

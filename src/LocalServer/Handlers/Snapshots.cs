@@ -120,12 +120,90 @@ public static class Snapshots
     {
         ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(equip);
+        return Equip(equip, store.Gems.InEquip(equip.EquipId));
+    }
+
+    // The piece's record with the gem in its socket.
+    private static PBEquip Equip(EquipRow equip, GemRow? gem)
+    {
         var record = new PBEquip { EquipId = equip.EquipId, TableId = equip.TableId, Level = equip.Level, Star = equip.Star };
-        if (store.Gems.InEquip(equip.EquipId) is { } gem)
+        if (gem is not null)
         {
             record.AddStone(Stone(gem));
         }
         return record;
+    }
+
+    // The same records as Hero and Equip, for a snapshot of every hero and piece of a player: what they wear and
+    // hold read once for the player, not once a hero, a piece and a wing.
+    private sealed class Holdings
+    {
+        private readonly ILookup<long, (int Type, int SkillId, int Level)> _skills;
+        private readonly ILookup<long, EquipRow> _worn;
+        private readonly Dictionary<long, GemRow> _inEquip = [];
+        private readonly ILookup<long, WingRow> _wings;
+        private readonly ILookup<long, GemRow> _inWing;
+
+        internal Holdings(GameStore store, long playerId)
+        {
+            Equips = store.Equips.Of(playerId);
+            List<GemRow> gems = store.Gems.Of(playerId);
+            _skills = store.Heroes.SkillsOfPlayer(playerId);
+            _worn = Equips.Where(e => e.HeroId is not null).ToLookup(e => e.HeroId!.Value);
+            foreach (GemRow gem in gems.Where(g => g.EquipId is not null))
+            {
+                _inEquip.TryAdd(gem.EquipId!.Value, gem);
+            }
+            _wings = store.Wings.Of(playerId).ToLookup(w => w.HeroId);
+            _inWing = gems.Where(g => g.WingId is not null).OrderBy(g => g.WingSlot).ToLookup(g => g.WingId!.Value);
+        }
+
+        /// <summary>The player's pieces in the order they were got.</summary>
+        internal List<EquipRow> Equips { get; }
+
+        internal PBEquip Equip(EquipRow equip) => Snapshots.Equip(equip, _inEquip.GetValueOrDefault(equip.EquipId));
+
+        internal PBHero Hero(HeroRow hero)
+        {
+            var record = new PBHero
+            {
+                HeroId = hero.HeroId,
+                TableHeroId = hero.TableId,
+                Level = hero.Level,
+                Exp = hero.Exp,
+                GotTime = hero.GotTimeMs,
+                WingLevel = hero.WingLevel,
+                CurWingID = hero.CurWingId,
+                WingLuckyValue = hero.WingLucky,
+                Star = hero.Star,
+            };
+            foreach ((int type, int skill, int level) in _skills[hero.HeroId])
+            {
+                record.AddSkillList(new PBSkill { SkillType = type, SkillId = skill, SkillLevel = level });
+            }
+            var worn = new PBEquip[EquipSlots];
+            foreach (EquipRow equip in _worn[hero.HeroId])
+            {
+                if (equip.Slot is >= 0 and < EquipSlots)
+                {
+                    worn[equip.Slot.Value] = Equip(equip);
+                }
+            }
+            foreach (PBEquip? equip in worn)
+            {
+                record.AddEquip(equip ?? new PBEquip { EquipId = 0, TableId = 0, Level = 0, Star = 0 });
+            }
+            foreach (WingRow wing in _wings[hero.HeroId])
+            {
+                var part = new PBWing { WingId = wing.WingId, TableId = wing.TableId, WingColor = wing.WingColor, DustColor = wing.DustColor };
+                foreach (GemRow gem in _inWing[wing.WingId])
+                {
+                    part.AddStoneList(Stone(gem));
+                }
+                record.AddWingList(part);
+            }
+            return record;
+        }
     }
 
     /// <summary>A wing with the gems in its slots.</summary>
@@ -200,15 +278,7 @@ public static class Snapshots
     public static void Belongings(GameStore store, long playerId, Action<PBHero> hero, Action<PBEquip> equip, Action<PBItem> item, Action<PBStone> stone)
     {
         ArgumentNullException.ThrowIfNull(store);
-        foreach (HeroRow row in store.Heroes.Of(playerId))
-        {
-            hero(Hero(store, row));
-        }
-
-        foreach (EquipRow row in store.Equips.Of(playerId))
-        {
-            equip(Equip(store, row));
-        }
+        HeroesAndEquips(store, playerId, hero, equip);
 
         foreach (ItemRow row in store.Items.Of(playerId))
         {
@@ -218,6 +288,26 @@ public static class Snapshots
         foreach (GemRow row in store.Gems.Of(playerId))
         {
             stone(Stone(row));
+        }
+    }
+
+    /// <summary>
+    /// Every hero and every piece of the player, each the record <see cref="Hero"/> and <see cref="Equip(GameStore, EquipRow)"/>
+    /// give, with what the heroes wear read once for the player rather than once a hero, a piece and a wing.
+    /// </summary>
+    public static void HeroesAndEquips(GameStore store, long playerId, Action<PBHero> hero, Action<PBEquip> equip)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(hero);
+        ArgumentNullException.ThrowIfNull(equip);
+        var holdings = new Holdings(store, playerId);
+        foreach (HeroRow row in store.Heroes.Of(playerId))
+        {
+            hero(holdings.Hero(row));
+        }
+        foreach (EquipRow row in holdings.Equips)
+        {
+            equip(holdings.Equip(row));
         }
     }
 
@@ -351,14 +441,7 @@ public static class Snapshots
         {
             reply.AddDirectBuyList(new PBDirectBuyRec { TypeID = kind, BuyTimes = call.Store.PurchaseCounts.Today(player.PlayerId, kind, today) });
         }
-        foreach (HeroRow hero in call.Store.Heroes.Of(player.PlayerId))
-        {
-            reply.AddHeroList(Hero(call.Store, hero));
-        }
-        foreach (EquipRow equip in call.Store.Equips.Of(player.PlayerId))
-        {
-            reply.AddEquipList(Equip(call.Store, equip));
-        }
+        HeroesAndEquips(call.Store, player.PlayerId, reply.AddHeroList, reply.AddEquipList);
         foreach (GemRow gem in call.Store.Gems.Of(player.PlayerId))
         {
             reply.AddStone(Stone(gem));

@@ -15,4 +15,11 @@ internal sealed record RequestRoute(
 {
     /// <summary>The handler only reads: it runs on a read-only connection and never waits for a write.</summary>
     public bool Reads { get; init; }
+
+    /// <summary>
+    /// The handler mostly only reads: it is tried on a read-only connection first, and run on the writer only when it
+    /// writes, which fails on the read-only connection and leaves nothing behind. The handler changes nothing outside
+    /// the database before its first write (<see cref="Data.GameStore.RequireWriter"/>).
+    /// </summary>
+    public bool ReadsFirst { get; init; }
 }

@@ -58,6 +58,19 @@ public sealed class RouteTable
         return Add<T>(new RequestRoute(typeof(T).Name, access, Parse<T>, async (call, request) => await check(call, (T)request).ConfigureAwait(false), (call, request, found) => handler(call, (T)request, (TChecked)found!)));
     }
 
+    /// <summary>
+    /// As the two-step map above, for a handler that mostly only reads (a login of a known account): it is tried on a
+    /// read-only connection beside the writer first and goes to the writer only when it writes. Before it changes
+    /// anything outside the database (a throttle's count) it asks for the writer with <see cref="Data.GameStore.RequireWriter"/>.
+    /// </summary>
+    public RouteTable MapReadingFirst<T, TChecked>(Access access, Func<CheckCall, T, TChecked> check, Func<GameCall, T, TChecked, Reply> handler)
+        where T : PacketDistributed, new()
+    {
+        ArgumentNullException.ThrowIfNull(check);
+        ArgumentNullException.ThrowIfNull(handler);
+        return Add<T>(new RequestRoute(typeof(T).Name, access, Parse<T>, (call, request) => ValueTask.FromResult<object?>(check(call, (T)request)), (call, request, found) => handler(call, (T)request, (TChecked)found!)) { ReadsFirst = true });
+    }
+
     private RouteTable Add<T>(RequestRoute route)
         where T : PacketDistributed
     {

@@ -1,6 +1,8 @@
 using LocalServer.Data;
 using LocalServer.Handlers;
+using LocalServer.Protocol;
 using LocalServer.Tests.Support;
+using TQ.Core.Configs;
 using TQ.Core.Network;
 using static TQ.Core.Network.ErrorCodeTable;
 
@@ -233,6 +235,42 @@ public class OpenServerTests
             Assert.Equal(OpenServerHandlers.Taken, taken.ActRecordList.Single(r => r.TableID == 1101).Status);
             Assert.Equal(1, taken.ActRecordList.Single(r => r.TableID == 1).Progress);
             Assert.Contains(taken.StoneList, s => s.TableId == 4010101);
+        }
+    }
+
+    // Each record against its own goal's count worked out alone: the records count each kind of goal once a list, so a
+    // goal of one chapter must not take another chapter's count. The player has stages won in three chapters, heroes
+    // with gear and one skill at 37, above every other.
+    [Fact]
+    public void Each_carnival_record_s_progress_is_its_own_goal_s_count()
+    {
+        (TestServer server, string session, long id) = Player();
+        using (server)
+        {
+            server.Database.Run(s =>
+            {
+                Gear.EveryHero(s, id);
+                s.Heroes.SetSkill(s.Heroes.Of(id)[1].HeroId, 2, 1, 37);
+                foreach (IGrouping<int, int> chapter in ShippedTables.Shipped.Campaign.Stages.Values.GroupBy(st => st.DungeonBelongChapter, st => st.Id).OrderBy(g => g.Key).Take(3))
+                {
+                    foreach (int stage in chapter.Take(1 + chapter.Key))
+                    {
+                        s.Stages.Win(id, stage, 3);
+                    }
+                }
+            });
+
+            var records = server.Expect<SCGetCarnivalActRecordResponse>(new CSGetCarnivalActRecordRequest(), session);
+
+            Dictionary<int, int> alone = server.Database.Run(s =>
+            {
+                PlayerRow player = s.Players.FindById(id)!;
+                var call = new GameCall(s, new GameServerSettings(), server.Clock, null, player.ServerId, player);
+                return OpenServerTables.Shipped.Goals.ToDictionary(g => g.Id, g => CarnivalHandlers.Progress(call, player, g));
+            });
+            Assert.Equal(alone.OrderBy(g => g.Key), records.ActRecordList.Where(r => r.TableID != CarnivalHandlers.FinalId).Select(r => KeyValuePair.Create(r.TableID, r.Progress)).OrderBy(g => g.Key));
+            Assert.True(alone.Values.Distinct().Count() > 3, string.Join(", ", alone.Values.Distinct()));
+            Assert.Contains(OpenServerTables.Shipped.Goals, g => g.Kind == CarnivalHandlers.SkillLevel && alone[g.Id] == 37);
         }
     }
 }
