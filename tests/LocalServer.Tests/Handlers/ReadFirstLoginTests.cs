@@ -13,19 +13,17 @@ namespace LocalServer.Tests.Handlers;
 /// </summary>
 public class ReadFirstLoginTests
 {
-    private static readonly TimeSpan Held = TimeSpan.FromSeconds(30);
-
     [Fact]
     public async Task A_known_visitor_logs_in_while_the_writer_is_held()
     {
         using var server = new TestServer();
         string uid = server.NewPlayer().Login.Player.Uid;
         using var gate = new ManualResetEventSlim();
-        Task<bool> holder = server.Database.RunAsync(_ => gate.Wait(Held));
+        Task<bool> holder = server.Database.RunAsync(_ => gate.Wait(TestWaits.HangGuard));
         try
         {
             (Reply reply, string session) = await Task.Run(() => server.LoginVisitor(uid), TestContext.Current.CancellationToken)
-                .WaitAsync(Held, TestContext.Current.CancellationToken);
+                .WaitAsync(TestWaits.HangGuard, TestContext.Current.CancellationToken);
 
             Assert.False(holder.IsCompleted);
             Assert.IsType<SCAccountLoginReply>(reply.Message);
