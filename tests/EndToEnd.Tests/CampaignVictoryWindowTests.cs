@@ -70,10 +70,26 @@ public sealed class CampaignVictoryWindowTests
                 return;
             }
 
-            // The stars are drawn once the panel's first frame is out; the buttons take clicks after the opening.
-            await client.Until(
-                victory => StarXs.All(x => Gold(victory[x, StarY])) && DesktopClient.Orange(victory[AnalysisX, ButtonsY]) && Green(victory[NextX, ButtonsY]),
-                "the victory screen with three gold stars, the analysis and the next button", "victory");
+            // The stars are drawn once the panel's first frame is out; the buttons take clicks after the opening. The
+            // team's level-up may come up over them first (the stage's experience raises a new team's level): the
+            // player taps it away, below its picture.
+            while (true)
+            {
+                client.Alive("the victory screen with three gold stars, the analysis and the next button never showed");
+                if (await client.Shot("victory") is not { } victory)
+                {
+                    continue;
+                }
+
+                if (LevelUp(victory))
+                {
+                    await client.Press(LevelUpTapX, LevelUpTapY);
+                }
+                else if (StarXs.All(x => Gold(victory[x, StarY])) && DesktopClient.Orange(victory[AnalysisX, ButtonsY]) && Green(victory[NextX, ButtonsY]))
+                {
+                    break;
+                }
+            }
 
             string[] seen = [.. client.Log];
             Assert.Contains(seen, l => l.Contains("SCFinishWarResponse", StringComparison.Ordinal) || l.Contains("FinishWar", StringComparison.Ordinal));
@@ -122,6 +138,17 @@ public sealed class CampaignVictoryWindowTests
     // Whether the battle's latest guide report says a guide is showing.
     private static bool InGuide(ConcurrentQueue<string> log) =>
         log.LastOrDefault(l => l.Contains(GuideLine, StringComparison.Ordinal)) is { } line && line.EndsWith("True", StringComparison.Ordinal);
+
+    // The team's level-up over the result: its title bar's blue, and the gold line under it, where the victory screen
+    // has its dark panel; a tap below its picture closes it.
+    private const int LevelUpTapX = 640, LevelUpTapY = 600;
+
+    private static bool LevelUp(PngImage shot)
+    {
+        (int r, int g, int b) = DesktopClient.Rgb(shot[420, 135]);
+        (int lr, int lg, int lb) = DesktopClient.Rgb(shot[640, 175]);
+        return b > 110 && b > r + 50 && lr > 200 && lg > 150 && lb < 120;
+    }
 
     private static bool Gold(uint pixel)
     {
