@@ -80,6 +80,18 @@ public static class Snapshots
     {
         ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(hero);
+        return Hero(
+            hero,
+            store.Heroes.Skills(hero.HeroId),
+            store.Equips.Worn(hero.HeroId),
+            equip => Equip(store, equip),
+            store.Wings.OfHero(hero.HeroId).Select(wing => Wing(store, wing)));
+    }
+
+    // The hero's record from what it has and wears, however they were read: its six slots by position, an empty one
+    // an entry with EquipId 0.
+    private static PBHero Hero(HeroRow hero, IEnumerable<(int Type, int SkillId, int Level)> skills, IEnumerable<EquipRow> worn, Func<EquipRow, PBEquip> equipOf, IEnumerable<PBWing> wings)
+    {
         var record = new PBHero
         {
             HeroId = hero.HeroId,
@@ -92,25 +104,25 @@ public static class Snapshots
             WingLuckyValue = hero.WingLucky,
             Star = hero.Star,
         };
-        foreach ((int type, int skill, int level) in store.Heroes.Skills(hero.HeroId))
+        foreach ((int type, int skill, int level) in skills)
         {
             record.AddSkillList(new PBSkill { SkillType = type, SkillId = skill, SkillLevel = level });
         }
-        var worn = new PBEquip[EquipSlots];
-        foreach (EquipRow equip in store.Equips.Worn(hero.HeroId))
+        var slots = new PBEquip[EquipSlots];
+        foreach (EquipRow equip in worn)
         {
             if (equip.Slot is >= 0 and < EquipSlots)
             {
-                worn[equip.Slot.Value] = Equip(store, equip);
+                slots[equip.Slot.Value] = equipOf(equip);
             }
         }
-        foreach (PBEquip? equip in worn)
+        foreach (PBEquip? equip in slots)
         {
             record.AddEquip(equip ?? new PBEquip { EquipId = 0, TableId = 0, Level = 0, Star = 0 });
         }
-        foreach (WingRow wing in store.Wings.OfHero(hero.HeroId))
+        foreach (PBWing wing in wings)
         {
-            record.AddWingList(Wing(store, wing));
+            record.AddWingList(wing);
         }
         return record;
     }
@@ -163,47 +175,8 @@ public static class Snapshots
 
         internal PBEquip Equip(EquipRow equip) => Snapshots.Equip(equip, _inEquip.GetValueOrDefault(equip.EquipId));
 
-        internal PBHero Hero(HeroRow hero)
-        {
-            var record = new PBHero
-            {
-                HeroId = hero.HeroId,
-                TableHeroId = hero.TableId,
-                Level = hero.Level,
-                Exp = hero.Exp,
-                GotTime = hero.GotTimeMs,
-                WingLevel = hero.WingLevel,
-                CurWingID = hero.CurWingId,
-                WingLuckyValue = hero.WingLucky,
-                Star = hero.Star,
-            };
-            foreach ((int type, int skill, int level) in _skills[hero.HeroId])
-            {
-                record.AddSkillList(new PBSkill { SkillType = type, SkillId = skill, SkillLevel = level });
-            }
-            var worn = new PBEquip[EquipSlots];
-            foreach (EquipRow equip in _worn[hero.HeroId])
-            {
-                if (equip.Slot is >= 0 and < EquipSlots)
-                {
-                    worn[equip.Slot.Value] = Equip(equip);
-                }
-            }
-            foreach (PBEquip? equip in worn)
-            {
-                record.AddEquip(equip ?? new PBEquip { EquipId = 0, TableId = 0, Level = 0, Star = 0 });
-            }
-            foreach (WingRow wing in _wings[hero.HeroId])
-            {
-                var part = new PBWing { WingId = wing.WingId, TableId = wing.TableId, WingColor = wing.WingColor, DustColor = wing.DustColor };
-                foreach (GemRow gem in _inWing[wing.WingId])
-                {
-                    part.AddStoneList(Stone(gem));
-                }
-                record.AddWingList(part);
-            }
-            return record;
-        }
+        internal PBHero Hero(HeroRow hero) =>
+            Snapshots.Hero(hero, _skills[hero.HeroId], _worn[hero.HeroId], Equip, _wings[hero.HeroId].Select(wing => Wing(wing, _inWing[wing.WingId])));
     }
 
     /// <summary>A wing with the gems in its slots.</summary>
@@ -211,8 +184,14 @@ public static class Snapshots
     {
         ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(wing);
+        return Wing(wing, store.Gems.InWing(wing.WingId));
+    }
+
+    // The wing's record with the gems in its slots, however they were read.
+    private static PBWing Wing(WingRow wing, IEnumerable<GemRow> gems)
+    {
         var record = new PBWing { WingId = wing.WingId, TableId = wing.TableId, WingColor = wing.WingColor, DustColor = wing.DustColor };
-        foreach (GemRow gem in store.Gems.InWing(wing.WingId))
+        foreach (GemRow gem in gems)
         {
             record.AddStoneList(Stone(gem));
         }
