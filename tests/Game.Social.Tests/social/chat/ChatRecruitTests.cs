@@ -125,6 +125,9 @@ public sealed class ChatRecruitTests : IDisposable
         _rig.Peer.Accept();
 
         Assert.Equal(ChatRecruit.Compose("招人啦", 7), _rig.Next<UCSWorldChatRequest>().Content);
+        // The peer can read the line before the link's writer has handed its completion to the main thread, which is
+        // what tips and closes: step on until it has.
+        _rig.RunUntil(() => MsgTipsData.Instance.Msg == Localization.Get("Un_Send_Sucess"), "the share's tip");
         Assert.Equal(Localization.Get("Un_Send_Sucess"), _rig.Tip());
         Assert.True(_rig.Peer.SeesClose());
     }
