@@ -45,7 +45,7 @@ public sealed class CampaignVictoryWindowTests
         string home = Directory.CreateTempSubdirectory("victory-window-").FullName;
         try
         {
-            string resources = timeOut ? DesktopClient.ResourcesWith(home, "PVE_Battle_TimeLimit", "2") : Path.Combine(DesktopClient.Folder, "Resources");
+            string resources = timeOut ? DesktopClient.PlayingResources(home, ("PVE_Battle_TimeLimit", "2")) : DesktopClient.PlayingResources(home);
             await using DesktopClient client = await DesktopClient.Start(display, home, DesktopClient.PlayingBound,
                 "--resources", resources, "--dev-scene", "CampaignStart", "--frames", "400000");
             await client.Until(shot => DesktopClient.Orange(shot[StartX, StartY]), "the formation editor", "editor");

@@ -19,7 +19,7 @@ public sealed class CampaignWindowTests
         try
         {
             await using DesktopClient client = await DesktopClient.Start(display, home, DesktopClient.PlayingBound,
-                "--resources", Path.Combine(DesktopClient.Folder, "Resources"), "--dev-scene", "CampaignStart", "--frames", "200000");
+                "--resources", DesktopClient.PlayingResources(home), "--dev-scene", "CampaignStart", "--frames", "200000");
 
             // The editor is up once its orange start button is drawn.
             await client.Until(shot => DesktopClient.Orange(shot[StartX, StartY]), "the formation editor");
@@ -69,7 +69,7 @@ public sealed class CampaignWindowTests
         string home = Directory.CreateTempSubdirectory("campaign-timeout-").FullName;
         try
         {
-            string resources = DesktopClient.ResourcesWith(home, "PVE_Battle_TimeLimit", "2");
+            string resources = DesktopClient.PlayingResources(home, ("PVE_Battle_TimeLimit", "2"));
             await using DesktopClient client = await DesktopClient.Start(display, home, DesktopClient.PlayingBound,
                 "--resources", resources, "--dev-scene", "CampaignStart", "--frames", "200000");
             await client.Until(shot => DesktopClient.Orange(shot[StartX, StartY]), "the formation editor");

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
+using TQ.Core.Network;
 
 namespace EndToEnd.Tests;
 
@@ -355,8 +356,17 @@ internal sealed class DesktopClient : IAsyncDisposable
         return r > 200 && g is > 100 and < 190 && b < 90;
     }
 
-    /// <summary>A copy of the client's resources under <paramref name="home"/> whose settings file has <paramref name="setting"/> as <paramref name="value"/>.</summary>
-    public static string ResourcesWith(string home, string setting, string value)
+    /// <summary>
+    /// A copy of the client's resources under <paramref name="home"/> for a test that plays: its settings file gives the
+    /// game server's requests a time-out of <see cref="PlayingTimeoutMs"/>, and each of <paramref name="settings"/> its value.
+    /// </summary>
+    /// <remarks>
+    /// The local server replays a fight before it pays it; beside a busy loop on every core that replay has outlasted the
+    /// client's own five seconds (stage 1-1's finish), and the time-out box then stood over the victory the test waited
+    /// for. The box is not what these tests show (the waiting operation's tests show it), so they wait as long as a
+    /// player on a machine that busy would be willing to.
+    /// </remarks>
+    public static string PlayingResources(string home, params (string Setting, string Value)[] settings)
     {
         string from = Path.Combine(Folder, "Resources"), to = Path.Combine(home, "Resources");
         foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
@@ -366,10 +376,21 @@ internal sealed class DesktopClient : IAsyncDisposable
             File.Copy(file, target);
         }
 
-        string settings = Path.Combine(to, "Common", "Configs", "Setting", "Setting.txt");
-        File.WriteAllLines(settings, File.ReadAllLines(settings).Select(l => l.StartsWith(setting + "=", StringComparison.Ordinal) ? setting + "=" + value : l));
+        Dictionary<string, string> values = settings.ToDictionary(s => s.Setting, s => s.Value, StringComparer.Ordinal);
+        values.TryAdd(NetworkOptions.TimeoutSetting, PlayingTimeoutMs.ToString(CultureInfo.InvariantCulture));
+        string settingsFile = Path.Combine(to, "Common", "Configs", "Setting", "Setting.txt");
+        string[] lines = File.ReadAllLines(settingsFile);
+        foreach (string key in values.Keys)
+        {
+            Assert.True(lines.Any(l => l.StartsWith(key + "=", StringComparison.Ordinal)), $"the settings file has no {key}");
+        }
+
+        File.WriteAllLines(settingsFile, lines.Select(l => l.IndexOf('=', StringComparison.Ordinal) is > 0 and int at && values.TryGetValue(l[..at], out string? value) ? l[..at] + "=" + value : l));
         return to;
     }
+
+    /// <summary>The game server's time-out in the playing tests' settings, in milliseconds (see <see cref="PlayingResources"/>).</summary>
+    public const int PlayingTimeoutMs = 120_000;
 
     private static void EndTurn(bool atOnce)
     {

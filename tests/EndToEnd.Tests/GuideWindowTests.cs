@@ -34,7 +34,7 @@ public sealed class GuideWindowTests
     {
         using VirtualDisplay display = await DesktopClient.OpenDisplay();
         string home = Directory.CreateTempSubdirectory("guide-window-").FullName;
-        string resources = Path.Combine(DesktopClient.Folder, "Resources");
+        string resources = DesktopClient.PlayingResources(home);
         try
         {
             await using (DesktopClient client = await DesktopClient.Start(display, home, DesktopClient.PlayingBound, "--resources", resources, "--dev-scene", "VisitorLogin", "--frames", "400000"))

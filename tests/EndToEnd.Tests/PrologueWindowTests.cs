@@ -18,7 +18,7 @@ public sealed class PrologueWindowTests
     {
         using VirtualDisplay display = await DesktopClient.OpenDisplay();
         string home = Directory.CreateTempSubdirectory("prologue-window-").FullName;
-        string resources = Path.Combine(DesktopClient.Folder, "Resources");
+        string resources = DesktopClient.PlayingResources(home);
         try
         {
             await using DesktopClient client = await DesktopClient.Start(display, home, DesktopClient.PlayingBound, "--resources", resources, "--dev-scene", "OpeningDrama", "--frames", "200000");

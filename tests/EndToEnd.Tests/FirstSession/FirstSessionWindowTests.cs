@@ -25,7 +25,7 @@ public sealed class FirstSessionWindowTests
         try
         {
             await using DesktopClient client = await DesktopClient.Start(display, home, Bound,
-                "--resources", Path.Combine(DesktopClient.Folder, "Resources"), "--server-data", Path.Combine(home, "server"), "--dev-scene", "FirstSession", "--clock-rate", ClockRate);
+                "--resources", DesktopClient.PlayingResources(home), "--server-data", Path.Combine(home, "server"), "--dev-scene", "FirstSession", "--clock-rate", ClockRate);
             string? end = null;
             while (end is null)
             {
