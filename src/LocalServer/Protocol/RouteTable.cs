@@ -59,6 +59,18 @@ public sealed class RouteTable
     }
 
     /// <summary>
+    /// Answers the request class's message id with a handler that mostly only reads (a heart that finds nothing to
+    /// settle): it is tried on a read-only connection beside the writer first and goes to the writer only when it
+    /// writes, its first write failing on the reader and leaving nothing there. It changes nothing outside the database.
+    /// </summary>
+    public RouteTable MapReadingFirst<T>(Access access, Func<GameCall, T, Reply> handler)
+        where T : PacketDistributed, new()
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        return Add<T>(new RequestRoute(typeof(T).Name, access, Parse<T>, null, (call, request, _) => handler(call, (T)request)) { ReadsFirst = true });
+    }
+
+    /// <summary>
     /// As the two-step map above, for a handler that mostly only reads (a login of a known account): it is tried on a
     /// read-only connection beside the writer first and goes to the writer only when it writes. Before it changes
     /// anything outside the database (a throttle's count) it asks for the writer with <see cref="Data.GameStore.RequireWriter"/>.
