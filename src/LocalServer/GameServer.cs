@@ -200,6 +200,10 @@ public sealed class GameServer
                     ? await Database.ReadAsync(store => Answer(route, store, session, request, found, reading: true)).ConfigureAwait(false)
                     : (route.ReadsFirst ? await ReadFirstAsync(route, session, request, found).ConfigureAwait(false) : null)
                         ?? await Database.RunAsync(store => Answer(route, store, session, request, found, reading: false), commit: r => !r.IsError).ConfigureAwait(false);
+            if (route.Completion is { } completion && !reply.IsError && session is { } owner)
+            {
+                reply = await CompleteAsync(route, completion, owner, reply).ConfigureAwait(false);
+            }
             if (reply.IsError)
             {
                 _log.LogInformation("request {Request}: refused with {Code}", route.Name, reply.Error);
@@ -245,6 +249,27 @@ public sealed class GameServer
         }
     }
 
+    // The answer's read-only part, on a reader once the handler's commit is done. The handler's work is kept by then, so
+    // a reader that fails (SQLite's busy or I/O error) must not turn the answer into a refusal: the part is read on the
+    // writer instead.
+    private async Task<Reply> CompleteAsync(RequestRoute route, Action<GameCall, PacketDistributed> completion, Session session, Reply reply)
+    {
+        Reply Complete(GameStore store, bool reading)
+        {
+            completion(CallOf(store, session, reading)!, reply.Message);
+            return reply;
+        }
+        try
+        {
+            return await Database.ReadAsync(store => Complete(store, reading: true)).ConfigureAwait(false);
+        }
+        catch (SqliteException e)
+        {
+            _log.LogWarning(e, "request {Request}: its answer's lists are read on the writer", route.Name);
+            return await Database.RunAsync(store => Complete(store, reading: false)).ConfigureAwait(false);
+        }
+    }
+
     // A refused finish of an open battle counts against it; past the allowed refusals the battle closes in a transaction
     // of its own (the refused one rolled back), so that no stream of finishes keeps the replays busy on one start.
     private async Task CountRefusalAsync(RequestRoute route, long serial)
@@ -264,21 +289,11 @@ public sealed class GameServer
         {
             return route.Handle(new GameCall(store, Settings, Clock, null, 0, null), request, found);
         }
-        AccountRow? account = store.Accounts.Find(session.AccountId);
-        if (account == null)
+        GameCall? call = CallOf(store, session, reading);
+        if (call == null || (route.Access == Access.Player && call.Player == null))
         {
             return Reply.Refuse(ErrorCode.ERROR_COMMON_LOGIN_LOSED);
         }
-        account = account with { Uid = account.Uid ?? session.Uid };
-        PlayerRow? player = store.Players.Find(account.AccountId, session.ServerId);
-        if (route.Access == Access.Player && player == null)
-        {
-            return Reply.Refuse(ErrorCode.ERROR_COMMON_LOGIN_LOSED);
-        }
-        // The server's random sources go only to the writer, which runs one work at a time; a reading route has no draw.
-        var call = reading
-            ? new GameCall(store, Settings, Clock, account, session.ServerId, player) { IsLive = Sessions.IsLive }
-            : new GameCall(store, Settings, Clock, account, session.ServerId, player) { Random = Random, SummonRandom = SummonRandom, LotteryRandom = LotteryRandom, IsLive = Sessions.IsLive };
         Reply reply = route.Handle(call, request, found);
         // Every gem the request took counts towards the spending activity, in the same transaction.
         if (!reply.IsError && !route.Reads)
@@ -287,5 +302,21 @@ public sealed class GameServer
             OperateActHandlers.ReportSpends(call);
         }
         return reply;
+    }
+
+    // The call of a session's request: its account (null when it is gone) and its player on the session's server.
+    private GameCall? CallOf(GameStore store, Session session, bool reading)
+    {
+        AccountRow? account = store.Accounts.Find(session.AccountId);
+        if (account == null)
+        {
+            return null;
+        }
+        account = account with { Uid = account.Uid ?? session.Uid };
+        PlayerRow? player = store.Players.Find(account.AccountId, session.ServerId);
+        // The server's random sources go only to the writer, which runs one work at a time; a reading route has no draw.
+        return reading
+            ? new GameCall(store, Settings, Clock, account, session.ServerId, player) { IsLive = Sessions.IsLive }
+            : new GameCall(store, Settings, Clock, account, session.ServerId, player) { Random = Random, SummonRandom = SummonRandom, LotteryRandom = LotteryRandom, IsLive = Sessions.IsLive };
     }
 }

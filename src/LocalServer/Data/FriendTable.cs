@@ -150,9 +150,26 @@ public sealed class FriendTable
         return ids.Select(id => _store.Players.FindById(id)).OfType<PlayerRow>().ToList();
     }
 
-    /// <summary>Notes that the player was seen (a heart) at <paramref name="now"/>, in Unix seconds.</summary>
-    public void Seen(long playerId, long now) =>
+    /// <summary>
+    /// How stale a last-seen time may grow before a heart writes it again, in seconds. The friend and guild screens show
+    /// the time since in steps of ten minutes and more, so a minute's grain changes none of their texts but within a
+    /// minute of a step, and it spares the writer all but one heart a minute of each player.
+    /// </summary>
+    public const long SeenGrain = 60;
+
+    /// <summary>
+    /// Notes that the player was seen (a heart) at <paramref name="now"/>, in Unix seconds, unless the time kept is less
+    /// than <see cref="SeenGrain"/> before it; a time kept ahead of the clock (the clock set back) is written over.
+    /// </summary>
+    public void Seen(long playerId, long now)
+    {
+        List<long> seen = _store.Query("SELECT seen_at FROM friend_seen WHERE player_id = $p;", r => r.GetInt64(0), ("$p", playerId));
+        if (seen.Count == 1 && seen[0] <= now && now - seen[0] < SeenGrain)
+        {
+            return;
+        }
         _store.Execute("INSERT INTO friend_seen (player_id, seen_at) VALUES ($p, $t) ON CONFLICT (player_id) DO UPDATE SET seen_at = $t;", ("$p", playerId), ("$t", now));
+    }
 
     /// <summary>When the player was last seen, in Unix seconds; <paramref name="otherwise"/> before any heart.</summary>
     public long LastSeen(long playerId, long otherwise)

@@ -20,7 +20,9 @@ public sealed class GameDatabase : IDisposable
     private const int MostPerCommit = 256;
 
     // The savepoint each work runs in; one at a time, so one name serves them all.
-    private const string WorkPoint = "work";
+    // Each work's savepoint, by kept statements: the transaction's own savepoint calls prepare their statement anew each
+    // time, which was a tenth of the writer's time.
+    private const string SaveWork = "SAVEPOINT work;", ReleaseWork = "RELEASE work;", RollBackWork = "ROLLBACK TO work;";
 
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
@@ -329,15 +331,15 @@ public sealed class GameDatabase : IDisposable
             foreach (Write write in batch)
             {
                 transaction ??= _writer.BeginTransaction(deferred: false);
-                transaction.Save(WorkPoint);
+                Point(SaveWork, transaction);
                 try
                 {
                     bool keep = write.Run(new GameStore(_writerStatements, transaction));
                     if (!keep)
                     {
-                        transaction.Rollback(WorkPoint);
+                        Point(RollBackWork, transaction);
                     }
-                    transaction.Release(WorkPoint);
+                    Point(ReleaseWork, transaction);
                     held.Add(write);
                 }
                 catch (Exception e)
@@ -345,8 +347,8 @@ public sealed class GameDatabase : IDisposable
                     write.Fail(e);
                     if (InTransaction())
                     {
-                        transaction.Rollback(WorkPoint);
-                        transaction.Release(WorkPoint);
+                        Point(RollBackWork, transaction);
+                        Point(ReleaseWork, transaction);
                         continue;
                     }
                     // SQLite gave up the whole transaction (a full disk, an I/O error): the works held in it are lost
@@ -372,6 +374,19 @@ public sealed class GameDatabase : IDisposable
         foreach (Write write in held)
         {
             write.Complete();
+        }
+    }
+
+    private void Point(string sql, SqliteTransaction transaction)
+    {
+        SqliteCommand command = _writerStatements.Lend(sql, transaction, []);
+        try
+        {
+            command.ExecuteNonQuery();
+        }
+        finally
+        {
+            _writerStatements.Return(command);
         }
     }
 

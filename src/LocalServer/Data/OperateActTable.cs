@@ -63,10 +63,15 @@ public sealed class OperateActTable
         "ON CONFLICT (player_id, type, window_day, idx) DO UPDATE SET taken = taken + 1;",
         ("$p", playerId), ("$t", type), ("$w", windowDay), ("$i", idx));
 
-    /// <summary>Marks the window's end settled on the server; false when it was before, so a caller settles only on true, once.</summary>
-    public bool Settle(int serverId, int type, long windowDay) => _store.Execute(
-        "INSERT OR IGNORE INTO operate_settled (server_id, type, window_day) VALUES ($s, $t, $w);",
-        ("$s", serverId), ("$t", type), ("$w", windowDay)) == 1;
+    /// <summary>
+    /// Marks the window's end settled on the server; false when it was before, so a caller settles only on true, once.
+    /// A window settled before is found by a read, so the hearts after it write nothing.
+    /// </summary>
+    public bool Settle(int serverId, int type, long windowDay) =>
+        _store.Query("SELECT 1 FROM operate_settled WHERE server_id = $s AND type = $t AND window_day = $w;", r => r.GetInt32(0), ("$s", serverId), ("$t", type), ("$w", windowDay)).Count == 0
+        && _store.Execute(
+            "INSERT OR IGNORE INTO operate_settled (server_id, type, window_day) VALUES ($s, $t, $w);",
+            ("$s", serverId), ("$t", type), ("$w", windowDay)) == 1;
 
     /// <summary>The player's month cards, by kind.</summary>
     public List<MonthCardRow> Cards(long playerId) => _store.Query(

@@ -30,13 +30,17 @@ public sealed class RankTable
 
     /// <summary>
     /// Marks the settlement <paramref name="name"/> of the server done; false when it was done before, so a caller
-    /// settles only on true, once.
+    /// settles only on true, once. A settlement done before is found by a read, so that the requests after it, which
+    /// all ask, write nothing (and can be answered beside the writer).
     /// </summary>
     public bool Settle(string name, int serverId)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        return _store.Execute(
-            "INSERT OR IGNORE INTO meta (key, value) VALUES ($k, '1');",
-            ("$k", string.Create(CultureInfo.InvariantCulture, $"{name}:{serverId}"))) == 1;
+        string key = string.Create(CultureInfo.InvariantCulture, $"{name}:{serverId}");
+        if (_store.Query("SELECT 1 FROM meta WHERE key = $k;", r => r.GetInt32(0), ("$k", key)).Count > 0)
+        {
+            return false;
+        }
+        return _store.Execute("INSERT OR IGNORE INTO meta (key, value) VALUES ($k, '1');", ("$k", key)) == 1;
     }
 }

@@ -18,11 +18,14 @@ public static class HeartHandlers
     /// <summary>The most chat messages one channel part brings.</summary>
     public const int ChatsPerPart = 50;
 
-    /// <summary>Maps the heart, for a player.</summary>
+    /// <summary>
+    /// Maps the heart, for a player. Most hearts find nothing to record or settle, so the heart is answered beside the
+    /// writer and runs on it only when it writes (mails opened, a new day, an event to settle, a stale last-seen time).
+    /// </summary>
     public static void Map(RouteTable routes)
     {
         ArgumentNullException.ThrowIfNull(routes);
-        routes.Map<CSHeartDataPoolRequest>(Access.Player, Heart);
+        routes.MapReadingFirst<CSHeartDataPoolRequest>(Access.Player, Heart);
     }
 
     /// <summary>Records the mails the client opened, notes a new game day, and answers every part; a list of more opened mails than the player has is refused.</summary>

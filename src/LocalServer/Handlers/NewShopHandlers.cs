@@ -32,7 +32,7 @@ public static class NewShopHandlers
     {
         ArgumentNullException.ThrowIfNull(routes);
         routes.Map<CSFetchNewShopList>(Access.Player, Fetch);
-        routes.Map<CSPurchaseNewGood>(Access.Player, Purchase);
+        routes.Map<CSPurchaseNewGood, SCPurchaseNewGood>(Access.Player, Purchase, Holdings);
         routes.Map<CSRefreshNewShopList>(Access.Player, Refresh);
     }
 
@@ -128,8 +128,6 @@ public static class NewShopHandlers
         list = list with { Goods = goods };
         ShopTable.Of(call.Store).Save(list);
 
-        GameStore store = call.Store;
-        long id = player.PlayerId;
         var reply = new SCPurchaseNewGood
         {
             List = Record(call, list),
@@ -138,6 +136,16 @@ public static class NewShopHandlers
             CurGold = player.Gold,
             RunePieces = player.RunePieces,
         };
+        return Reply.Of(reply);
+    }
+
+    /// <summary>Everything the player holds after a purchase, which its answer carries whole: heroes, pieces, items, gems and runes.</summary>
+    public static void Holdings(GameCall call, SCPurchaseNewGood reply)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        ArgumentNullException.ThrowIfNull(reply);
+        GameStore store = call.Store;
+        long id = call.RequirePlayer().PlayerId;
         Snapshots.HeroesAndEquips(store, id, reply.AddCard, reply.AddEquip);
         foreach (ItemRow item in store.Items.Of(id))
         {
@@ -151,7 +159,6 @@ public static class NewShopHandlers
         {
             reply.AddRune(Snapshots.Rune(rune));
         }
-        return Reply.Of(reply);
     }
 
     /// <summary>A new list of the kind for today's next refresh price; none past the refresh table's rows.</summary>

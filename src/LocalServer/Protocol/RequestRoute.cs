@@ -22,4 +22,10 @@ internal sealed record RequestRoute(
     /// the database before its first write (<see cref="Data.GameStore.RequireWriter"/>).
     /// </summary>
     public bool ReadsFirst { get; init; }
+
+    /// <summary>
+    /// Completes an answer on a read-only connection once the handler's transaction is committed (null for none): the
+    /// lists a reply carries whole, read beside the writer rather than on it.
+    /// </summary>
+    public Action<GameCall, PacketDistributed>? Completion { get; init; }
 }

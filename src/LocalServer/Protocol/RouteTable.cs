@@ -30,6 +30,24 @@ public sealed class RouteTable
         return Add<T>(new RequestRoute(typeof(T).Name, access, Parse<T>, null, (call, request, _) => handler(call, (T)request)) { Reads = true });
     }
 
+    /// <summary>
+    /// As <see cref="Map{T}(Access, Func{GameCall, T, Reply})"/>, for a handler whose answer carries lists it only reads
+    /// (everything the player holds): <paramref name="complete"/> adds them to the answer on a read-only connection once
+    /// the handler's transaction is committed, so the writer spends no time on them. The player's requests come one at a
+    /// time, so what it reads is what the handler left.
+    /// </summary>
+    public RouteTable Map<T, TReply>(Access access, Func<GameCall, T, Reply> handler, Action<GameCall, TReply> complete)
+        where T : PacketDistributed, new()
+        where TReply : PacketDistributed
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        ArgumentNullException.ThrowIfNull(complete);
+        return Add<T>(new RequestRoute(typeof(T).Name, access, Parse<T>, null, (call, request, _) => handler(call, (T)request))
+        {
+            Completion = (call, message) => complete(call, (TReply)message),
+        });
+    }
+
     /// <summary>The opcodes of the routes that only read.</summary>
     public IEnumerable<int> Reading => _routes.Where(route => route.Value.Reads).Select(route => route.Key);
 
@@ -56,6 +74,18 @@ public sealed class RouteTable
         ArgumentNullException.ThrowIfNull(check);
         ArgumentNullException.ThrowIfNull(handler);
         return Add<T>(new RequestRoute(typeof(T).Name, access, Parse<T>, async (call, request) => await check(call, (T)request).ConfigureAwait(false), (call, request, found) => handler(call, (T)request, (TChecked)found!)));
+    }
+
+    /// <summary>
+    /// Answers the request class's message id with a handler that mostly only reads (a heart that finds nothing to
+    /// settle): it is tried on a read-only connection beside the writer first and goes to the writer only when it
+    /// writes, its first write failing on the reader and leaving nothing there. It changes nothing outside the database.
+    /// </summary>
+    public RouteTable MapReadingFirst<T>(Access access, Func<GameCall, T, Reply> handler)
+        where T : PacketDistributed, new()
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        return Add<T>(new RequestRoute(typeof(T).Name, access, Parse<T>, null, (call, request, _) => handler(call, (T)request)) { ReadsFirst = true });
     }
 
     /// <summary>

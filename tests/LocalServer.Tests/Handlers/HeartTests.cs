@@ -1,4 +1,5 @@
 using LocalServer.Data;
+using LocalServer.Protocol;
 using LocalServer.Tests.Support;
 using TQ.Core.Network;
 
@@ -83,6 +84,46 @@ public class HeartTests
         Assert.Equal(ErrorCodeTable.ErrorCode.ERROR_COMMON_INVALID_DATA, server.Refusal(Requests.Heart(mail: 1, opened: [mail.Id, mail.Id + 1]), session));
 
         Assert.Equal(0, server.Expect<SCHeartDataPoolResponse>(Requests.Heart(), session).Scmail.GetMails(0).IsOpened);
+    }
+
+    // A heart with nothing to record or settle writes nothing, so it is answered while the writer is held: just after
+    // the first heart, and past the opening event's end (and, a year on, every event's) once a heart has settled them.
+    // The last-seen time it keeps is the first heart's until a minute has passed.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(40)]
+    [InlineData(400)]
+    public async Task A_heart_with_nothing_to_record_is_answered_while_the_writer_is_held(int daysOn)
+    {
+        using var server = new TestServer();
+        (string session, SCAccountLoginReply login) = server.NewPlayer();
+        long me = login.Player.PlayerId;
+        server.Clock.Advance(TimeSpan.FromDays(daysOn));
+        server.Expect<SCHeartDataPoolResponse>(Requests.Heart(), session);
+        long firstSeen = server.Clock.GetUtcNow().ToUnixTimeSeconds();
+        server.Clock.Advance(TimeSpan.FromSeconds(FriendTable.SeenGrain - 1));
+        using var gate = new ManualResetEventSlim();
+        Task<bool> holder = server.Database.RunAsync(_ => gate.Wait(TestWaits.HangGuard));
+        Reply held;
+        try
+        {
+            held = await Task.Run(() => server.Call(Requests.Heart(), session), TestContext.Current.CancellationToken)
+                .WaitAsync(TestWaits.HangGuard, TestContext.Current.CancellationToken);
+
+            Assert.False(holder.IsCompleted);
+        }
+        finally
+        {
+            gate.Set();
+        }
+        Assert.True(await holder);
+        Assert.IsType<SCHeartDataPoolResponse>(held.Message);
+        Assert.Equal(firstSeen, server.Database.Read(store => store.Friends.LastSeen(me, 0)));
+
+        server.Clock.Advance(TimeSpan.FromSeconds(1));
+        server.Expect<SCHeartDataPoolResponse>(Requests.Heart(), session);
+
+        Assert.Equal(firstSeen + FriendTable.SeenGrain, server.Database.Read(store => store.Friends.LastSeen(me, 0)));
     }
 
     [Fact]
