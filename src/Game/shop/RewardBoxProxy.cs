@@ -29,7 +29,7 @@ public static class RewardBoxProxy
     public static void Hide()
     {
         UIManager.HidePanel(PanelPath);
-        if (GiftPackageView.Instance is { } package && package)
+        if (GiftPackageView.Instance is { } package && package && package.SceneObject.ActiveInHierarchy)
         {
             GiftPackageProxy.Hide();
         }
