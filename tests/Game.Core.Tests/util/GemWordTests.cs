@@ -37,7 +37,7 @@ public sealed class GemWordTests
     {
         string[] lines = File.ReadAllLines(Path.Combine(Resources, "Common", "Configs", "Localization", "Chinese.txt"));
 
-        Assert.Empty(lines.Where(line => line.Contains(Other, StringComparison.Ordinal)));
+        Assert.DoesNotContain(lines, line => line.Contains(Other, StringComparison.Ordinal));
     }
 
     [Fact]
