@@ -178,8 +178,8 @@ public sealed class LeftNavViewH : BaseView
         }
     }
 
-    /// <summary>Hides the limited shop's button once the shop cannot be entered.</summary>
-    public void CheckLimitShop() => HideOnce(7, !LimitShopProxy.CheckShopCondition());
+    /// <summary>Shows the limited shop's button exactly while the shop can be entered: a level-up or the server's switch brings it back at the next show.</summary>
+    public void CheckLimitShop() => SetButton(7, LimitShopProxy.CheckShopCondition());
 
     /// <summary>The limited-time activities' button, then the grid.</summary>
     public void CheckLIMActivity()

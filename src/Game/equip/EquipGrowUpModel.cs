@@ -255,7 +255,7 @@ public sealed class EquipGrowUpModel : BaseModel
         _ => 0f,
     };
 
-    /// <summary>Redraws the hero screen's slot the panel was opened from with <paramref name="piece"/>.</summary>
+    /// <summary>Redraws the hero screen's slot the panel was opened from with <paramref name="piece"/>, and the gold of its star-up, growth and skill tabs.</summary>
     public void UpdateLeftEquip(PBEquip? piece)
     {
         if (m_enquipInfoVo is not { } vo)
@@ -273,6 +273,22 @@ public sealed class EquipGrowUpModel : BaseModel
                     item.ShowEquipData(piece);
                 }
             }
+        }
+
+        // The growth was paid in gold, which the hero screen's other tabs show beside the equipment.
+        if (HeroStarUpView.Instance is { } star && star)
+        {
+            star.UpdateGold();
+        }
+
+        if (HeroGrowView.Instance is { } grow && grow)
+        {
+            grow.UpdateGold();
+        }
+
+        if (HeroSkillView.Instance is { } skill && skill)
+        {
+            skill.UpdateSkillPoint();
         }
     }
 

@@ -190,9 +190,6 @@ public sealed class ItemInfoView : BaseView
             case (int)ItemData.ItemPropType.IPT_Item_TreasureBox:
                 mMaxCount = 9999;
                 break;
-            case (int)ItemData.ItemPropType.IPT_TeamExp:
-                mMaxCount = mTotalCount;
-                break;
         }
 
         SetText(mCount, TableText.Format(Localization.Get("UI_ItemInfoView_COUNT"), mTotalCount));
@@ -344,9 +341,6 @@ public sealed class ItemInfoView : BaseView
                     ItemModel.instance.RequestUseVigorItem(use);
                 }
 
-                break;
-            case (int)ItemData.ItemPropType.IPT_TeamExp:
-                ItemModel.instance.RequestUseVigorItem(use);
                 break;
             case (int)ItemData.ItemPropType.IPT_Item_TreasureBox:
                 GiftPackageProxy.Show(use);

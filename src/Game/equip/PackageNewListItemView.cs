@@ -198,11 +198,15 @@ public sealed class PackageNewListItemView : BaseView
         ItemInfoProxy.Show((int)type);
     }
 
-    /// <summary>The info panel's view of an item kind: <see cref="ItemInfoView.ViewType.None"/> for a kind above 12.</summary>
+    /// <summary>
+    /// The info panel's view of an item kind: <see cref="ItemInfoView.ViewType.None"/> for a kind above 12. A team
+    /// experience item (12) is only shown: the use reply carries the hero-experience pool and the vigor but not the
+    /// player's experience or level, so a use could raise the team on the server while the client showed nothing.
+    /// </summary>
     public static ItemInfoView.ViewType ViewTypeOf(int propType) => propType switch
     {
-        0 or 2 or 5 or 6 or 7 or 8 or 9 or 10 => ItemInfoView.ViewType.Preview,
-        3 or 4 or 11 or 12 => ItemInfoView.ViewType.UseForMulti,
+        0 or 2 or 5 or 6 or 7 or 8 or 9 or 10 or 12 => ItemInfoView.ViewType.Preview,
+        3 or 4 or 11 => ItemInfoView.ViewType.UseForMulti,
         1 => ItemInfoView.ViewType.Compose,
         _ => ItemInfoView.ViewType.None,
     };

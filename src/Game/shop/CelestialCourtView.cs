@@ -519,9 +519,11 @@ public sealed class CelestialCourtView : BaseView
                     break;
                 }
 
+                // The gem's description is a format of its value and attribute, filled as the bag and the gem info fill it.
+                string propName = MosaicModel.Instance.GetGemPropName(stone.PropType1);
                 name = stone.StoneName;
-                desc = stone.StoneInfo;
-                props = TableText.Format(Localization.Get("UI_Shop_PropStone"), MosaicModel.Instance.GetGemPropName(stone.PropType1), stone.PropValue1);
+                desc = TableText.Format(stone.StoneInfo, stone.PropValue1, propName);
+                props = TableText.Format(Localization.Get("UI_Shop_PropStone"), propName, stone.PropValue1);
                 break;
             case CelestialCourtModel.GoodType.Item:
                 if (VipTables.Row(() => tables.GetItemById(id)) is not { } item)

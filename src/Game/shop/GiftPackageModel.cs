@@ -342,15 +342,8 @@ public sealed class GiftPackageModel : BaseModel
         Sender = DefaultSender;
     }
 
-    // The popup's OK shows the tips and closes the package's panel with it, which puts the bag right.
-    private static void ShowReward(List<PBGeneralItem> things) => RewardBoxProxy.Show(things, null, () =>
-    {
-        ShowTips(things);
-        if (GiftPackageView.Instance is { } view && view)
-        {
-            GiftPackageProxy.Hide();
-        }
-    });
+    // The popup's OK shows the tips; its closing closes the package's panel with it, which puts the bag right.
+    private static void ShowReward(List<PBGeneralItem> things) => RewardBoxProxy.Show(things, null, () => ShowTips(things));
 
     // The process's one transport hook, which the test rigs point at their own server.
     private static bool DefaultSender(NetSendPacketParam request) => DungeninfoModel.Sender(request);

@@ -25,7 +25,13 @@ public static class RewardBoxProxy
         }
     }
 
-    /// <summary>Closes the popup.</summary>
-    /// <remarks>The gift package screen, which it would close as well, has no screen of its own yet.</remarks>
-    public static void Hide() => UIManager.HidePanel(PanelPath);
+    /// <summary>Closes the popup, and the gift package screen when it is open: the popup is where a package's use ends.</summary>
+    public static void Hide()
+    {
+        UIManager.HidePanel(PanelPath);
+        if (GiftPackageView.Instance is { } package && package && package.SceneObject.ActiveInHierarchy)
+        {
+            GiftPackageProxy.Hide();
+        }
+    }
 }

@@ -66,7 +66,7 @@ public sealed class GuildWarTables
     /// <summary>The fame reward of the id; null for none.</summary>
     public GuildCreditRow? Credit(int id) => Credits.FirstOrDefault(c => c.Id == id);
 
-    /// <summary>The number a text begins with ("50钻石" is 50); 0 for a text that begins with no digit.</summary>
+    /// <summary>The number a text begins with ("50元宝" is 50); 0 for a text that begins with no digit.</summary>
     public static int LeadingNumber(string? text)
     {
         string digits = new([.. (text ?? string.Empty).Trim().TakeWhile(char.IsAsciiDigit)]);

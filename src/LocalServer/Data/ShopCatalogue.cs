@@ -107,7 +107,8 @@ public static class ShopCatalogue
 
     private static ShopOffer[] BuildDefaults()
     {
-        // (goods type, id, count, unit price, weight) per kind and currency.
+        // (goods type, id, count, unit price, weight) per kind and currency. No shop sells the team-experience book:
+        // the bag only shows it, as no use reply could tell the client of the team's experience.
         var rows = new List<ShopOffer>();
         void Add(int kind, int currency, params (int Type, int Id, int Count, int Price, int Weight)[] offers) =>
             rows.AddRange(offers.Select(o => new ShopOffer(kind, o.Type, o.Id, o.Count, currency, o.Price, o.Weight)));
@@ -120,7 +121,7 @@ public static class ShopCatalogue
         Add(Tower, TowerCoin, (Item, 1000004, 5, 100, 10), (Item, 1000005, 5, 80, 20), (Item, 3140001, 5, 60, 30), (Item, 3140002, 2, 120, 10),
             (Item, 3150002, 10, 50, 30), (Stone, 4010202, 1, 120, 10), (Item, 3090001, 10, 40, 20));
         Add(Guild, GuildCoin, (Item, 1000006, 5, 100, 10), (Item, 1000007, 5, 80, 20), (Item, 3080003, 1, 150, 10), (Item, 3160001, 5, 80, 20),
-            (Item, 3130001, 3, 60, 30), (Stone, 4010302, 1, 120, 10), (Item, 3010003, 2, 70, 20));
+            (Item, 3030001, 3, 60, 30), (Stone, 4010302, 1, 120, 10), (Item, 3010003, 2, 70, 20));
         Add(Honor, HonorCoin, (Item, 1000008, 5, 100, 10), (Item, 1000009, 5, 80, 20), (Item, 3080002, 3, 90, 20), (Item, 3150003, 5, 80, 20),
             (Item, 3030001, 3, 60, 30), (Stone, 4010203, 1, 200, 10), (Item, 3170001, 2, 150, 10));
         Add(Limit, Gem, (Item, 3120001, 1, 100, 20), (Item, 3110001, 1, 250, 10), (Item, 3010003, 5, 120, 20));

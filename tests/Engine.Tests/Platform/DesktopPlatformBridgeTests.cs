@@ -12,7 +12,7 @@ public sealed class DesktopPlatformBridgeTests : IDisposable
     {
         OrderId = "ORD-1001",
         ProductId = "gems_60",
-        ProductName = "60 钻石",
+        ProductName = "60 元宝",
         Price = 6,
         ExtraData = "sign=EXTRA-SECRET-42",
         Signature = "SIG-SECRET-99",
@@ -157,7 +157,7 @@ public sealed class DesktopPlatformBridgeTests : IDisposable
         _host.Step();
         Assert.True(dialog.IsOpen);
         Assert.True(ScreenOverlays.IsBlockingInput(_host));
-        Assert.Contains("60 钻石", _host.Renderer.Texts);
+        Assert.Contains("60 元宝", _host.Renderer.Texts);
 
         // A second payment while the first waits is refused, the first still waits.
         bridge.Pay(Gems with { OrderId = "ORD-2" });
@@ -182,7 +182,7 @@ public sealed class DesktopPlatformBridgeTests : IDisposable
 
         Assert.False(dialog.IsOpen);
         Assert.Equal([new PlatformReply(PlatformReplies.PayCallback, expected)], _replies);
-        Assert.DoesNotContain("60 钻石", _host.Renderer.Texts);
+        Assert.DoesNotContain("60 元宝", _host.Renderer.Texts);
     }
 
     [Fact]

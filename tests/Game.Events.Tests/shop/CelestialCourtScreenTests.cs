@@ -57,6 +57,21 @@ public sealed class CelestialCourtScreenTests
     }
 
     [Fact]
+    public void AGemGoodsDescriptionInTheBuyPanelNamesItsValueAndAttributeNotItsFormat()
+    {
+        using var rig = new CelestialCourtRig();
+        rig.Open();
+        rig.Reply<CSFetchNewShopList>(CelestialCourtRig.Fetched(CelestialCourtRig.List()));
+
+        rig.Click(CelestialCourtRig.Cell(0).SceneObject);
+
+        // The shipped first attack gem: 25 attack.
+        string attack = MosaicModel.Instance.GetGemPropName(1);
+        Assert.Equal("镶嵌后" + attack + "+25", CelestialCourtRig.Text(CelestialCourtRig.Screen.mLabelItemDesc));
+        Assert.Equal(attack + "+25", CelestialCourtRig.Text(CelestialCourtRig.Screen.mLabelItemPropInfo));
+    }
+
+    [Fact]
     public void TooFewGemsForTheShownTotalSendNothing()
     {
         using var rig = new CelestialCourtRig();

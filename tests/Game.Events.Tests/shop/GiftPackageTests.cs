@@ -100,6 +100,24 @@ public sealed class GiftPackageTests : IDisposable
     }
 
     [Fact]
+    public void Any_reward_popup_closed_over_the_package_panel_closes_the_panel_and_the_item_info_with_it()
+    {
+        _rig.UseFromBag(0, 1, Stack(42, OptionalBox, 1));
+        Assert.True(_rig.Showing(GiftPackageProxy.PanelPath));
+        Assert.NotNull(ItemInfoView.Instance);
+
+        // A popup without a callback of the package's: closing it still ends the package's screen.
+        RewardBoxProxy.Show([Thing(11, 3010001, 1)], null, null);
+        _rig.Step(2);
+        _rig.Click(RewardBoxView.Instance!.OkayButton!);
+        _rig.Step(2);
+
+        Assert.Null(RewardBoxView.Instance);
+        Assert.False(_rig.Showing(GiftPackageProxy.PanelPath));
+        Assert.Null(ItemInfoView.Instance);
+    }
+
+    [Fact]
     public void A_fixed_box_is_used_at_once_three_at_a_time_and_tips_each_thing_as_received()
     {
         _rig.UseFromBag(0, 3, Stack(43, FixedBox, 5));

@@ -141,6 +141,31 @@ public sealed class LimitShopTests : IDisposable
     }
 
     [Fact]
+    public void A_session_begun_below_the_shop_level_finds_the_button_at_the_next_show_of_the_bar_after_the_level_up()
+    {
+        PlayerData.Instance.Level = 2;
+        NavProxy.ShowLeftNavButtonView(false);
+        _rig.Step();
+        LeftNavViewH bar = LeftNavViewH.Instance!;
+        SceneObject button = bar.SceneObject.Parent!.FindRecursive("LimitShop")!;
+        Assert.False(button.ActiveInHierarchy);
+
+        // The level is reached while a screen over the city has the bar hidden; closing it shows the bar again.
+        NavProxy.HideLeftNavButtonView();
+        _rig.Step();
+        PlayerData.Instance.Level = 30;
+        NavProxy.ShowLeftNavButtonView(false);
+        _rig.Step();
+        Assert.Same(bar, LeftNavViewH.Instance);
+        Assert.True(button.ActiveInHierarchy);
+
+        _rig.Click(button);
+        _rig.Step();
+        Assert.True(_rig.Showing(LimitShopView.PanelPath));
+        Assert.Equal(7, Assert.Single(_rig.Requests<CSFetchNewShopList>()).Type);
+    }
+
+    [Fact]
     public void Without_the_shop_offered_the_button_is_hidden_and_nothing_opens()
     {
         LimitShopProxy.UpdateLimitShopStatus(-1);

@@ -140,6 +140,26 @@ public sealed class BagTests : IDisposable
     }
 
     [Fact]
+    public void A_team_experience_book_opens_its_info_with_only_ok_and_sends_no_use()
+    {
+        _rig.Dispose();
+        _rig = new BagRig((2009, 12, 200));
+        _rig.OpenBag(Item(1, 2009, 3));
+
+        _rig.Click(Row(0).SceneObject);
+
+        Assert.Equal(ItemInfoView.ViewType.Preview, Info.CurrentType);
+        string[] buttons = ["Button - Okay", "Button - UseForSingle", "Button - UseForMulti", "Button - UseForSelectHero", "Button - Compose"];
+        Assert.Equal(["Button - Okay"], buttons.Where(name => Info.FindChild(name)!.ActiveSelf));
+        Assert.False(Info.FindChild("Ctrl - SelectCount")!.ActiveSelf);
+
+        _rig.Click(Info.FindChild("Button - Okay")!);
+        _rig.Step();
+        Assert.Null(ItemInfoView.Instance);
+        Assert.Empty(_rig.Uses);
+    }
+
+    [Fact]
     public void Touching_a_gem_stack_opens_the_gem_info_on_one_of_its_gems()
     {
         MosaicData.Instance.UpdateNow([Gem(7, Rank5MagicGem)]);

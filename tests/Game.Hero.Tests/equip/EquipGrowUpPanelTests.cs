@@ -78,6 +78,34 @@ public sealed class EquipGrowUpPanelTests : IDisposable
         Assert.Equal(Localization.Get("UI_Equip_LevelUpSuccess"), MsgTipsData.Instance.Msg);
     }
 
+    [Theory]
+    [InlineData("SkillBtn")]
+    [InlineData("GrowBtn")]
+    [InlineData("StarBtn")]
+    public void A_level_up_reply_redraws_the_gold_of_the_hero_tab_shown_beside_the_equipment(string tab)
+    {
+        Own(playerLevel: 15, gold: 350, [10, null, null, null, null, null]);
+        _rig.Open();
+        _rig.Click(HeroMainView.Instance!.SceneObject, "Anchor/Tabs/" + tab);
+        Func<string> gold = tab switch
+        {
+            "SkillBtn" => () => HeroSkillView.Instance!.GoldText,
+            "GrowBtn" => () => HeroGrowView.Instance!.curGoldLabel!.Text,
+            _ => () => HeroStarUpView.Instance!.mCurGoldLabel!.Text,
+        };
+        Assert.Equal("350", gold());
+
+        _rig.Click(Panel.equips[0]!);
+        _rig.Click(LevelUp.m_OneKeyLevelUpBtn!);
+        Assert.Single(Requests);
+        var reply = new SCEquipLevelupResponse { Equip = new PBEquip { EquipId = PieceId(RoleId, 0), TableId = RowOf(0), Level = 13, Star = 0 }, Gold = 50 };
+        EquipLevelUpModel.Instance.OnEquipLevelUpSucess(EventDefine.CSEquipLevelUpRequest, reply, null, null, null);
+        _rig.Step();
+
+        Assert.Equal("50", Grow.m_CurGold!.Text);
+        Assert.Equal("50", gold());
+    }
+
     [Fact]
     public void Each_level_up_reply_plays_the_shipped_sound_the_setting_names_fetched_once()
     {

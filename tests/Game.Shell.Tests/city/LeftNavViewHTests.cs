@@ -7,7 +7,7 @@ using TQ.Core.Network;
 
 namespace Game.Tests.City;
 
-/// <summary>The left activity bar on its shipped template: the first-charge button, the buttons that only ever hide, the open-soon layout and the chat preview.</summary>
+/// <summary>The left activity bar on its shipped template: the first-charge button, the limited shop's button, the buttons that only ever hide, the open-soon layout and the chat preview.</summary>
 [Collection(OneAtATime.Name)]
 public sealed class LeftNavViewHTests : IDisposable
 {
@@ -97,7 +97,7 @@ public sealed class LeftNavViewHTests : IDisposable
     }
 
     [Fact]
-    public void The_limited_shop_button_once_hidden_comes_back_only_with_a_new_bar()
+    public void The_limited_shop_button_follows_the_servers_switch_at_each_show_of_the_bar()
     {
         PlayerData.Instance.Level = ShopLevel;
         LimitShopProxy.UpdateLimitShopStatus(5);
@@ -110,7 +110,7 @@ public sealed class LeftNavViewHTests : IDisposable
 
         LimitShopProxy.UpdateLimitShopStatus(5);
         Reshow();
-        Assert.False(Child("LimitShop").ActiveSelf);
+        Assert.True(Child("LimitShop").ActiveSelf);
 
         UIManager.RemoveAllPanels();
         _rig.Step();
@@ -119,13 +119,19 @@ public sealed class LeftNavViewHTests : IDisposable
     }
 
     [Fact]
-    public void A_shop_below_its_level_keeps_the_limited_shop_button_hidden()
+    public void A_shop_below_its_level_keeps_the_limited_shop_button_hidden_until_the_level_is_reached()
     {
         PlayerData.Instance.Level = ShopLevel - 1;
         LimitShopProxy.UpdateLimitShopStatus(5);
         Open();
-
         Assert.False(Child("LimitShop").ActiveSelf);
+
+        Reshow();
+        Assert.False(Child("LimitShop").ActiveSelf);
+
+        PlayerData.Instance.Level = ShopLevel;
+        Reshow();
+        Assert.True(Child("LimitShop").ActiveSelf);
     }
 
     [Fact]

@@ -26,7 +26,7 @@ public sealed class PlatformReplyTests : IDisposable
             showTips => _effects.Add("cancelled " + showTips),
             () => _effects.Add("pay failed"),
             string.Empty,
-            "60 钻石",
+            "60 元宝",
             "gems_60",
             null));
         mgr.RegisterLogout(fromFloating => _effects.Add("logout " + fromFloating));

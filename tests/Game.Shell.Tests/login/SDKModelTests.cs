@@ -46,7 +46,7 @@ public sealed class SDKModelTests : IDisposable
         NewPlayer(createdMs);
 
         sdk.SubmitExtendData(SDKModel.SubmitDataType.WHEN_CREATE_ROLE);
-        PayData pay = sdk.BuildPayData("ORD-1", 6, "https://pay", "60 钻石", "gems_60", "1700000000", "extra", 1);
+        PayData pay = sdk.BuildPayData("ORD-1", 6, "https://pay", "60 元宝", "gems_60", "1700000000", "extra", 1);
 
         IReadOnlyDictionary<string, string> fields = Assert.Single(_bridge.Submissions);
         Assert.Equal(seconds, fields["roleCTime"]);
@@ -75,9 +75,9 @@ public sealed class SDKModelTests : IDisposable
         SDKModel sdk = Start(2);
         NewPlayer(1_500_000_000_123L);
 
-        PayData pay = sdk.BuildPayData("ORD-1", 6, "https://pay", "60 钻石", "gems_60", "1700000000", "extra", 1);
+        PayData pay = sdk.BuildPayData("ORD-1", 6, "https://pay", "60 元宝", "gems_60", "1700000000", "extra", 1);
 
-        Assert.Equal(["gems_60", "60 钻石", "60 钻石", "ORD-1", "", "6", "0", "", "", "", "", "", "", "", "", ""], SDKForDesktop.PayArguments(pay));
+        Assert.Equal(["gems_60", "60 元宝", "60 元宝", "ORD-1", "", "6", "0", "", "", "", "", "", "", "", "", ""], SDKForDesktop.PayArguments(pay));
     }
 
     [Theory]
@@ -90,7 +90,7 @@ public sealed class SDKModelTests : IDisposable
     {
         SDKModel sdk = Start(platform);
 
-        PayData pay = sdk.BuildPayData("ORD-1", 6, "https://pay", "60 钻石", "gems_60", "1700000000", "extra", tableId);
+        PayData pay = sdk.BuildPayData("ORD-1", 6, "https://pay", "60 元宝", "gems_60", "1700000000", "extra", tableId);
 
         Assert.Equal(productId, pay.ProductId);
     }

@@ -270,6 +270,14 @@ public class ShopTests
     }
 
     [Fact]
+    public void No_shop_sells_a_team_experience_book_which_the_bag_only_shows()
+    {
+        const int TeamExp = 12;
+        Assert.DoesNotContain(ShopCatalogue.Defaults, o => o.Type == ShopCatalogue.Item
+            && ShippedTables.Shipped.Growth.Item.TryGetValue(o.Id, out TQ.Core.Configs.Tab_Item? row) && row.PropType == TeamExp);
+    }
+
+    [Fact]
     public void The_shop_currencies_pay_from_where_their_modes_keep_them()
     {
         (TestServer server, string session, long id) = Player(level: 40);

@@ -23,7 +23,7 @@ public static class DevScenes
     public const int CampaignBattleStage = 100103;
 
     /// <summary>The text of the message box scene.</summary>
-    public const string MessageBoxText = "确定要花费 100 钻石购买 60 体力吗？";
+    public const string MessageBoxText = "确定要花费 100 元宝购买 60 体力吗？";
 
     /// <summary>The tip of the loading scene.</summary>
     public const string LoadingTip = "正在与服务器通信……";

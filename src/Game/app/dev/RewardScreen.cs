@@ -45,7 +45,7 @@ internal static class RewardScreen
         RewardEntity[] rewards =
         [
             new() { iconName = UIC_Helper.GetGoldIcon(), rewardName = "金币", num = 12000 },
-            new() { iconName = UIC_Helper.GetYuanBaoIcon(), rewardName = "钻石", num = 300 },
+            new() { iconName = UIC_Helper.GetYuanBaoIcon(), rewardName = "元宝", num = 300 },
             new() { tableId = 1000002, iconName = "head_2", rewardName = "关羽魂石", num = 10, type = CardIconModel.IconType.Fragment, quality = 5, isTrue = true, heroChip = true },
             new() { tableId = 2100002, iconName = "icon_sword", rewardName = "青钢剑", num = 1, type = CardIconModel.IconType.Equip, quality = 2, isTrue = true },
             new() { tableId = 3010002, iconName = "icon_potion", rewardName = "中经验丹", num = 5, type = CardIconModel.IconType.Item, quality = 3, isTrue = true },

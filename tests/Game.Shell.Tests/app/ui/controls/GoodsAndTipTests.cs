@@ -12,7 +12,7 @@ public sealed class GoodsAndTipTests : IDisposable
 {
     private readonly ControlRig _rig = new(new MemoryTableSource()
         .Add("PurchaseGoods", TableRows.Image<Tab_PurchaseGoods>(
-            (6, TableRows.Cells<Tab_PurchaseGoods>(("WareIcon", "icon_gem"), ("Describe1", "60钻石"), ("Describe2", "首充双倍")))))
+            (6, TableRows.Cells<Tab_PurchaseGoods>(("WareIcon", "icon_gem"), ("Describe1", "60元宝"), ("Describe2", "首充双倍")))))
         .Add("Item", TableRows.Image<Tab_Item>()));
 
     public GoodsAndTipTests() => UIManager.LoadMainPanels();
@@ -35,7 +35,7 @@ public sealed class GoodsAndTipTests : IDisposable
         Assert.Equal(("icon_gem", UIC_Goods.GoodsFrame), (_rig.Icons.Requests[0].Icon, _rig.Icons.Requests[0].Frame));
         Assert.Equal("HeadIcon icon_gem", cell.Texture!.Material!.Name);
         Assert.True(cell.Note!.SceneObject.ActiveSelf);
-        Assert.Equal("60钻石", cell.Note.Text);
+        Assert.Equal("60元宝", cell.Note.Text);
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public sealed class GoodsAndTipTests : IDisposable
     public void Holding_a_reward_cell_shows_its_tip_texts_beside_it()
     {
         RewardItemUtil cell = _rig.Make<RewardItemUtil>("RewardItem");
-        cell.InitIcon(new RewardEntity { iconName = "icon_yuanbao", rewardName = "钻石", num = 60, desc = "珍贵的货币" });
+        cell.InitIcon(new RewardEntity { iconName = "icon_yuanbao", rewardName = "元宝", num = 60, desc = "珍贵的货币" });
         _rig.FinishLoads();
         _rig.Ui.Host.Inject.PressPointer(new Vector2(10f, 10f));
 
@@ -87,7 +87,7 @@ public sealed class GoodsAndTipTests : IDisposable
         _rig.FinishLoads();
 
         TipsView tip = TipsView.Instance ?? throw new Xunit.Sdk.XunitException("the tip did not open");
-        Assert.Equal(("钻石", "珍贵的货币", "数量 60"), (tip._name!.Text, tip._des!.Text, tip._numOrLevel!.Text));
+        Assert.Equal(("元宝", "珍贵的货币", "数量 60"), (tip._name!.Text, tip._des!.Text, tip._numOrLevel!.Text));
         Assert.Equal(RewardItemUtil.CurrencyFrame, tip._iconSpr!.SpriteName);
         Assert.Equal(cell.Transform.LocalPosition + cell.TipsOffset, tip.Transform.LocalPosition);
     }
