@@ -92,7 +92,7 @@ public sealed class CityBackKeyTests
     }
 
     // The city's buttons that run a handler, by panel and path below it, read once from the city as it first stands.
-    private static List<(string Panel, string Path)> Buttons()
+    internal static List<(string Panel, string Path)> Buttons()
     {
         var buttons = new List<(string, string)>();
         foreach (string path in CityPanels)
@@ -126,7 +126,7 @@ public sealed class CityBackKeyTests
     }
 
     // Shown and the one a touch at its middle would reach.
-    private static bool Pressable(SceneObject button) =>
+    internal static bool Pressable(SceneObject button) =>
         button.ActiveInHierarchy && UIEvents.HitTest(GameRig.PointAt(button)) == button;
 
     // The screens closed as leaving for the city closes them, and the city's bars back.
