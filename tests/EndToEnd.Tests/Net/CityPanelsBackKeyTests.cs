@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Scene;
 using TQ.Core.Event;
+using TQ.Core.Network;
 using TQ.Core.Panel;
 
 namespace EndToEnd.Tests.Net;
@@ -42,6 +43,9 @@ public sealed class CityPanelsBackKeyTests
         DramaProxy.Forget();
         await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
         GameMain root = StatesAgainTests.Boot(rig);
+
+        // Every screen the city opens sends its requests on the rig's transport, whichever model sends them.
+        NetworkManager.UseInstance(rig.Network);
         ShopRoad.EnterCity(rig, root, "返回勇者", Level, gems: 10000);
 
         var swept = new List<string>();
@@ -73,7 +77,7 @@ public sealed class CityPanelsBackKeyTests
             }, swept, failures);
         }
 
-        Assert.Empty(failures);
+        Assert.True(failures.Count == 0, "the back key failed over these panels:\n" + string.Join("\n", failures) + "\nLOG\n" + string.Join("\n", rig.Log.Entries.Where(e => e.Level >= Engine.Diagnostics.LogLevel.Warning).Select(e => e.Level + " " + e.Message)));
         Assert.True(swept.Count >= 25, "only these presses opened a panel: " + string.Join(", ", swept));
         Assert.Contains(swept, s => s.Contains("FriendMainPanel", StringComparison.Ordinal));
         Assert.Contains(swept, s => s.Contains("the building equip", StringComparison.Ordinal));
@@ -96,12 +100,18 @@ public sealed class CityPanelsBackKeyTests
 
         string names = string.Join("+", opened.Select(o => o.Name));
         swept.Add(what + " → " + names);
+
+        // The lottery throws its dice at every opening, and while they roll each of its buttons, the close with them,
+        // does nothing; the key is pressed once they have landed.
+        rig.RunFrames(() => !(LotteryMainView.Instance is { } lottery && lottery && lottery.mIsRollDice), "the lottery's dice to land");
+        string target = GameMain.Instance?.EscCallButton is { } esc && esc ? esc.Name + " of " + (esc.GetComponentInParent<Engine.UI.Panel>()?.SceneObject.Name ?? "no panel") : "nothing";
+        string box = MessageBoxView.Instance is { } shownBox && shownBox && shownBox.SceneObject.ActiveInHierarchy ? MessageBoxModel.Instance.message : "none";
         Back(rig);
         bool asked = QuitAsked();
         List<SceneObject> left = [.. opened.Where(o => o && o.ActiveInHierarchy)];
         if ((asked || left.Count > 0) && !opened.Any(o => Exceptions.ContainsKey(o.Name)))
         {
-            failures.Add($"{what} opened {names}: the back key {(asked ? "asked to quit" : "did not ask to quit")} and left {(left.Count == 0 ? "nothing" : string.Join("+", left.Select(o => o.Name)))} open");
+            failures.Add($"{what} opened {names}: the back key {(asked ? "asked to quit" : "did not ask to quit")} and left {(left.Count == 0 ? "nothing" : string.Join("+", left.Select(o => o.Name)))} open (the key's target was {target}, the box said {box})");
         }
 
         if (asked)
@@ -125,8 +135,9 @@ public sealed class CityPanelsBackKeyTests
     private static HashSet<SceneObject> Shown() =>
         [.. PanelManager.Instance!.SceneObject.Children.Where(c => c.ActiveSelf && c.GetComponent<Engine.UI.Panel>() is not null)];
 
+    // A tip may be a panel of the moment, held by no path of the manager's: it goes by its template's name.
     private static bool Ignored(SceneObject panel) =>
-        NotScreens.Any(path => PanelManager.Instance!.GetPanel(path)?.SceneObject is { } known && ReferenceEquals(known, panel));
+        NotScreens.Any(path => ReferenceEquals(PanelManager.Instance!.GetPanel(path)?.SceneObject, panel) || panel.Name == PanelManager.ParseName(path));
 
     // The middle of the building's touch box as the city's camera shows it, in window pixels.
     private static Vector2? BuildingPoint(MainBuilding building)
