@@ -9,7 +9,9 @@ namespace EndToEnd.Tests.Net;
 /// <summary>
 /// The back key over every panel the main city opens, on the real root against the local server, for a player high
 /// enough for every building: each button of the city's panels and each building of the city is pressed as a player
-/// presses it, and the back key must close what opened without asking to quit.
+/// presses it, and the back key must close what opened without asking to quit. No panel the city opens is left to the
+/// quit question by its screen's rules; the one wait they ask for is the lottery's, whose buttons, its close among
+/// them, do nothing while its dice roll, so the key is pressed there once they have landed.
 /// </summary>
 [Collection(HeadlessNet.Name)]
 public sealed class CityPanelsBackKeyTests
@@ -31,11 +33,6 @@ public sealed class CityPanelsBackKeyTests
         PanelPath.LEFT_NAVIGATION_PANEL,
         PanelPath.MAIN_CITY_PANEL,
     ];
-
-    // The panels the back key leaves open by design, by the panel's object name, with the reason.
-    private static readonly Dictionary<string, string> Exceptions = new(StringComparer.Ordinal)
-    {
-    };
 
     [Fact]
     public async Task The_back_key_closes_each_panel_the_city_opens_and_never_asks_to_quit_over_one()
@@ -61,7 +58,7 @@ public sealed class CityPanelsBackKeyTests
             Sweep(rig, path, () => rig.Click(button), swept, failures);
         }
 
-        // The buildings of the city's stage, tapped where a player sees them.
+        // The buildings of the city's stage, tapped where a player sees them; one under the city's buttons is theirs.
         for (var building = MainBuilding.vipShop; building < MainBuilding.max; building++)
         {
             ToTheCity(rig);
@@ -77,10 +74,13 @@ public sealed class CityPanelsBackKeyTests
             }, swept, failures);
         }
 
-        Assert.True(failures.Count == 0, "the back key failed over these panels:\n" + string.Join("\n", failures) + "\nLOG\n" + string.Join("\n", rig.Log.Entries.Where(e => e.Level >= Engine.Diagnostics.LogLevel.Warning).Select(e => e.Level + " " + e.Message)));
-        Assert.True(swept.Count >= 25, "only these presses opened a panel: " + string.Join(", ", swept));
-        Assert.Contains(swept, s => s.Contains("FriendMainPanel", StringComparison.Ordinal));
-        Assert.Contains(swept, s => s.Contains("the building equip", StringComparison.Ordinal));
+        Assert.True(failures.Count == 0, "the back key failed over these panels:\n" + string.Join("\n", failures));
+        // The buildings' signs, the action row, the navigation bar, the left bar's events and chat, the top bar and
+        // the buildings that no button covers.
+        Assert.True(swept.Count >= 40, "only these presses opened a panel: " + string.Join(", ", swept));
+        Assert.All(
+            ["FriendMainPanel", "ChatPanel", "PlayerDetailInfoPanel", "LotteryMainPanel", "the building equip"],
+            expected => Assert.Contains(swept, s => s.Contains(expected, StringComparison.Ordinal)));
         Assert.Equal(GameMain.SceneState.kMain, root.CurSceneState);
     }
 
@@ -104,12 +104,13 @@ public sealed class CityPanelsBackKeyTests
         // The lottery throws its dice at every opening, and while they roll each of its buttons, the close with them,
         // does nothing; the key is pressed once they have landed.
         rig.RunFrames(() => !(LotteryMainView.Instance is { } lottery && lottery && lottery.mIsRollDice), "the lottery's dice to land");
+        // Told when the key fails: the button it went to, and the box already open, if any.
         string target = GameMain.Instance?.EscCallButton is { } esc && esc ? esc.Name + " of " + (esc.GetComponentInParent<Engine.UI.Panel>()?.SceneObject.Name ?? "no panel") : "nothing";
         string box = MessageBoxView.Instance is { } shownBox && shownBox && shownBox.SceneObject.ActiveInHierarchy ? MessageBoxModel.Instance.message : "none";
         Back(rig);
         bool asked = QuitAsked();
         List<SceneObject> left = [.. opened.Where(o => o && o.ActiveInHierarchy)];
-        if ((asked || left.Count > 0) && !opened.Any(o => Exceptions.ContainsKey(o.Name)))
+        if (asked || left.Count > 0)
         {
             failures.Add($"{what} opened {names}: the back key {(asked ? "asked to quit" : "did not ask to quit")} and left {(left.Count == 0 ? "nothing" : string.Join("+", left.Select(o => o.Name)))} open (the key's target was {target}, the box said {box})");
         }
