@@ -133,6 +133,8 @@ public sealed class EquipRefineHeroListTests : IDisposable
                 screen.AddComponent<TowerView>();
                 break;
             case "guild main":
+                // Its home tab's widget, which the screen shows as it opens.
+                _ = new Engine.Scene.SceneObject("HomeWidget", new Engine.Scene.SceneObject("Content", new Engine.Scene.SceneObject("Anchor", screen)));
                 screen.AddComponent<UnionMainView>();
                 break;
             case "world boss":
