@@ -685,10 +685,18 @@ public sealed partial class CampaignChapterInfoView : BaseView
     {
         MainRound3DWindowView.Instance?.HideCamera();
         Check();
+        if (m_close is not null)
+        {
+            GameMain.Instance?.RegisterEscCallEvent(m_close, OnClickClose);
+        }
     }
 
     /// <inheritdoc/>
-    protected override void OnDisabled() => MainRound3DWindowView.Instance?.ShowCamera(this);
+    protected override void OnDisabled()
+    {
+        GameMain.Instance?.UnRegisterEscCallEvent(m_close);
+        MainRound3DWindowView.Instance?.ShowCamera(this);
+    }
 
     /// <inheritdoc/>
     protected override void OnDestroyed()

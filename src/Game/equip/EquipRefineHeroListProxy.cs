@@ -48,13 +48,13 @@ public sealed class EquipRefineHeroListProxy : BaseProxy
 
     /// <summary>
     /// Closes the list and gives the screen back to what lies under it: a screen that takes it back itself, or the
-    /// city's bars and top bar. The screens it can return to that are not built yet count as closed.
+    /// city's bars and top bar.
     /// </summary>
     public static void Hide()
     {
         UIManager.HidePanel(PanelPath.EQUIP_REFINE_HERO_LIST_PANEL);
-        if (TaskMainProxy.Recorver() || OPCarnivalProxy.Recorver()
-            || Open(TowerView.Instance) || Open(CampaignChapterInfoView.Instance) || DungeonSelectProxy.IsOpen)
+        if (TaskMainProxy.Recorver() || OPCarnivalProxy.Recorver() || Open(TowerView.Instance) || Open(UnionMainView.Instance)
+            || Open(CampaignChapterInfoView.Instance) || DungeonSelectProxy.IsOpen || Open(WorldBossView.Instance))
         {
             return;
         }

@@ -160,6 +160,18 @@ public sealed class EquipRefineHeroListView : BaseView
     }
 
     /// <inheritdoc/>
+    protected override void OnEnabled()
+    {
+        if (closeBtn is not null)
+        {
+            GameMain.Instance?.RegisterEscCallEvent(closeBtn, (_, _) => OnClickCloseBtn());
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(closeBtn);
+
+    /// <inheritdoc/>
     protected override void OnDestroyed()
     {
         if (ReferenceEquals(Instance, this))

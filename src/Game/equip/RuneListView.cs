@@ -209,7 +209,14 @@ public sealed class RuneListView : BaseView
 
         ShowCount();
         RefreshTips();
+        if (mCloseBtn is not null)
+        {
+            GameMain.Instance?.RegisterEscCallEvent(mCloseBtn, (_, _) => OnClickClose());
+        }
     }
+
+    /// <inheritdoc/>
+    protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(mCloseBtn);
 
     /// <inheritdoc/>
     protected override void OnFrame()

@@ -20,6 +20,8 @@ public sealed class DungeonEntranceView : BaseView
         "Dungeons/Button - Gold", "Dungeons/Button - Exp", "Dungeons/Button - Physic", "Dungeons/Button - Magic",
     ];
 
+    private SceneObject? mClose;
+
     /// <summary>The four dungeon buttons in the order of the dungeon types.</summary>
     public SceneObject?[] DungeonObj { get; } = new SceneObject?[ButtonPaths.Length];
 
@@ -132,7 +134,8 @@ public sealed class DungeonEntranceView : BaseView
             AddButtonEvent(DungeonObj[i], (_, _) => OnClickDungeon(index));
         }
 
-        AddButtonEvent(FindChild("Button - Close"), (_, _) => DungeonEntranceProxy.Close());
+        mClose = FindChild("Button - Close");
+        AddButtonEvent(mClose, (_, _) => DungeonEntranceProxy.Close());
     }
 
     /// <inheritdoc/>
@@ -146,7 +149,14 @@ public sealed class DungeonEntranceView : BaseView
                 open.Refresh();
             }
         });
+        if (mClose is not null)
+        {
+            GameMain.Instance?.RegisterEscCallEvent(mClose, (_, _) => DungeonEntranceProxy.Close());
+        }
     }
+
+    /// <inheritdoc/>
+    protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(mClose);
 
     /// <inheritdoc/>
     protected override void OnDestroyed()

@@ -30,6 +30,7 @@ public sealed class TowerView : BaseView
     private const string Main = "Anchor/MainPanel";
 
     private SceneObject? mMap;
+    private SceneObject? mClose;
     private SceneObject? mTemplate;
     private SceneObject? mEffect;
     private SceneObject? mDetail;
@@ -409,7 +410,8 @@ public sealed class TowerView : BaseView
         mDetail?.GetOrAddComponent<TowerDetail>();
         mDetail?.SetActive(false);
         mResultPanel?.SetActive(false);
-        AddButtonEvent(main?.Find("BtnClose"), (_, _) => TowerProxy.Hide());
+        mClose = main?.Find("BtnClose");
+        AddButtonEvent(mClose, (_, _) => TowerProxy.Hide());
         AddButtonEvent(main?.Find("TowerChallengeInfo/Btn_Reset"), (_, _) => OnClickResetButton());
         AddButtonEvent(main?.Find("TowerChallengeInfo/Btn_Clean"), (_, _) => OnClickCleanButton());
         AddButtonEvent(main?.Find("TowerChallengeInfo/Btn_Rule"), (_, _) => GameRuleProxy.Show(RuleType.TOWER));
@@ -419,7 +421,17 @@ public sealed class TowerView : BaseView
     }
 
     /// <inheritdoc/>
-    protected override void OnEnabled() => Instance = this;
+    protected override void OnEnabled()
+    {
+        Instance = this;
+        if (mClose is not null)
+        {
+            GameMain.Instance?.RegisterEscCallEvent(mClose, (_, _) => TowerProxy.Hide());
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(mClose);
 
     /// <inheritdoc/>
     protected override void OnDestroyed()

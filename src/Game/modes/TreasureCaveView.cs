@@ -19,6 +19,7 @@ public sealed class TreasureCaveView : BaseView
 
     private readonly List<TreasureCaveItemView> mItems = [];
     private SceneObject? mGrid;
+    private SceneObject? mClose;
     private SceneObject? mLeft;
     private SceneObject? mRight;
     private Vector2 mSwipeStart;
@@ -122,7 +123,14 @@ public sealed class TreasureCaveView : BaseView
         Instance = this;
         RefreshUI();
         TreasureCaveModel.Instance.RequestFetchTreasureCave();
+        if (mClose is not null)
+        {
+            GameMain.Instance?.RegisterEscCallEvent(mClose, (_, _) => OnClickClose());
+        }
     }
+
+    /// <inheritdoc/>
+    protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(mClose);
 
     /// <inheritdoc/>
     protected override void OnDestroyed()
@@ -201,15 +209,19 @@ public sealed class TreasureCaveView : BaseView
             HideStartTutorial();
             GameRuleProxy.Show(RuleType.TREASURE_CAVE);
         });
-        AddButtonEvent(FindChild("Button - Close"), (_, _) =>
-        {
-            HideStartTutorial();
-            TreasureCaveProxy.Hide();
-        });
+        mClose = FindChild("Button - Close");
+        AddButtonEvent(mClose, (_, _) => OnClickClose());
         SceneObject? swipe = FindChild("SwipeArea");
         AddSlideStartEvent(swipe, (obj, _) => mSwipeStart = obj.GetComponent<UISlideEvent>()?.StartPosition ?? Vector2.Zero);
         AddSlideLeftOverEvent(swipe, (obj, _) => OnSwipe(mSwipeStart, Pointer(obj)));
         AddSlideRightOverEvent(swipe, (obj, _) => OnSwipe(mSwipeStart, Pointer(obj)));
+    }
+
+    // The close button and the back key.
+    private static void OnClickClose()
+    {
+        HideStartTutorial();
+        TreasureCaveProxy.Hide();
     }
 
     private static Vector2 Pointer(SceneObject obj) => obj.GetComponentInParent<UIRoot>()?.PointerPosition ?? Vector2.Zero;

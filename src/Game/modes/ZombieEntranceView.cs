@@ -20,6 +20,7 @@ public sealed class ZombieEntranceView : BaseView
 
     private readonly List<ZombieEntItemView> mTiles = [];
     private SceneObject? mTemplate;
+    private SceneObject? mClose;
     private SceneObject? mGrid;
     private SceneObject? mNotOpen;
     private SceneObject? mBlocker;
@@ -141,7 +142,8 @@ public sealed class ZombieEntranceView : BaseView
         Instance = this;
         Bind();
         mRedPoint?.SetActive(false);
-        AddButtonEvent(FindChild("Button - Close"), (_, _) => Press(ZombieEntranceProxy.Close));
+        mClose = FindChild("Button - Close");
+        AddButtonEvent(mClose, (_, _) => Press(ZombieEntranceProxy.Close));
         AddButtonEvent(FindChild("Button - Info"), (_, _) => Press(() => GameRuleProxy.Show(RuleType.ZOMBIE)));
         AddButtonEvent(FindChild("Button - Shop"), (_, _) => Press(() => CelestialCourtProxy.ShowCelestialPanel(CelestialCourtModel.ShopType.Zombie, false)));
         AddButtonEvent(FindChild("Button - Reward"), (_, _) => Press(ZombieRewardProxy.Show));
@@ -152,7 +154,14 @@ public sealed class ZombieEntranceView : BaseView
     {
         Instance = this;
         Fill();
+        if (mClose is not null)
+        {
+            GameMain.Instance?.RegisterEscCallEvent(mClose, (_, _) => Press(ZombieEntranceProxy.Close));
+        }
     }
+
+    /// <inheritdoc/>
+    protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(mClose);
 
     /// <inheritdoc/>
     protected override void OnDestroyed()

@@ -136,8 +136,8 @@ public static class PacketHandlerTable
             Row<SCTakeTreasureNumbersResp>("SCTakeTreasureNumbersRespHandler", EventDefine.CSNumberView, events, logs: true),
 
             // Friends: the lists, search, applications, deletion, details and recommendations raise their events
-            // without a log line; the binding and achievement handlers log their reply's name, the friend tree's
-            // their own. The duel's start is answered by the battle start reply above.
+            // without a log line; the binding and achievement handlers log their reply's name rather than their own, the
+            // friend tree's their own. The duel's start is answered by the battle start reply above.
             Row<SCGetFriendListResponse>("SCGetFriendListResponseHandler", EventDefine.GetFriendListComplete, events),
             Row<SCGetApplyListResponse>("SCGetApplyListResponseHandler", EventDefine.GetRequestFriendListComplete, events),
             Row<SCSearchPlayerResponse>("SCSearchPlayerResponseHandler", EventDefine.SearchPlayerComplete, events),
@@ -147,9 +147,9 @@ public static class PacketHandlerTable
             Row<SCDeleteFriendResponse>("SCDeleteFriendResponseHandler", EventDefine.DeletFriendComplete, events),
             Row<SCPlayerDetailResponse>("SCPlayerDetailResponseHandler", EventDefine.DetailPlayerComplate, events),
             Row<SCRecommendedPlayerResponse>("SCRecommendedPlayerResponseHandler", EventDefine.RecommendedPlayerComplete, events),
-            Row<SCFriendBindingResponse>("SCFriendBindingResponse", EventDefine.BindFriend, events, logs: true),
-            Row<SCRefreshFriendAchieveRewardResponse>("SCRefreshFriendAchieveRewardResponse", EventDefine.FriendAchievement, events, logs: true),
-            Row<SCGetFriendAchieveRewardResponse>("SCGetFriendAchieveRewardResponse", EventDefine.FriendAchievementReward, events, logs: true),
+            Row<SCFriendBindingResponse>("SCFriendBindingResponseHandler", EventDefine.BindFriend, events, "SCFriendBindingResponse"),
+            Row<SCRefreshFriendAchieveRewardResponse>("SCRefreshFriendAchieveRewardResponseHandler", EventDefine.FriendAchievement, events, "SCRefreshFriendAchieveRewardResponse"),
+            Row<SCGetFriendAchieveRewardResponse>("SCGetFriendAchieveRewardResponseHandler", EventDefine.FriendAchievementReward, events, "SCGetFriendAchieveRewardResponse"),
             Row<SCSendVigorToFriendSucc>("SCSendVigorToFriendSccHandler", EventDefine.SendVigorToFriend, events),
             Row<SCGetFriendVigorSucc>("SCGetFriendVigorSccHandler", EventDefine.GetFriendVigor, events),
             Row<SCFetchFriendTreeInfoResponse>("SCFetchFriendTreeInfoRespHandler", EventDefine.GetFriendTreeListComplete, events, logs: true),
@@ -220,8 +220,8 @@ public static class PacketHandlerTable
             Row<SCGMChatResponse>("SCGMChatRespHandler", EventDefine.ChatGMChatInitResponse, events, logs: true),
             Row<SCGMMailResponse>("SCGMMailRespHandler", EventDefine.ChatGMChatResponse, events, logs: true),
 
-            // Mail: taking a mail's attachments.
-            Row<SCMailReceiveResponse>("SCMailReceiveResponseHandler", EventDefine.MailReceiveComplete, events, logs: true),
+            // Mail: taking a mail's attachments, without a log line.
+            Row<SCMailReceiveResponse>("SCMailReceiveResponHandler", EventDefine.MailReceiveComplete, events),
 
             // The monthly sign-in and the accumulated-login ladder; each logs its name.
             Row<SCFetchSignListResp>("SCFetchSignListRespHandler", EventDefine.GetSignInListComplete, events, logs: true),

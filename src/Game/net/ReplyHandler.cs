@@ -41,6 +41,9 @@ public sealed class ReplyHandler<T> : IPacketHandler
     /// <summary>The handler's name, as it appears in the log.</summary>
     public string Name { get; }
 
+    /// <summary>The line the handler logs before parsing a reply, or null when it logs none.</summary>
+    public string? LogLine => _line;
+
     /// <inheritdoc/>
     public int GetOpcode() => _opcode;
 

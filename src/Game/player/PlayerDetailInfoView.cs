@@ -21,6 +21,7 @@ public sealed class PlayerDetailInfoView : BaseView
     private HerdItemUtil? mHeadIcon;
     private SceneObject? mVipGo;
     private SceneObject? mBtnSetting;
+    private SceneObject? mClose;
     private Label? mUserIDLabel;
     private Label? mLevelLabel;
     private Label? mExpLabel;
@@ -162,7 +163,8 @@ public sealed class PlayerDetailInfoView : BaseView
         AddButtonEvent(SceneObject.Find("Anchor/PlayerInfo/LeftArea/Button - ChargeIconFrame"), (_, _) => OnClickChange(1));
         AddButtonEvent(mVipGo, (_, _) => OnClickPrivilege());
         AddButtonEvent(SceneObject.Find("Anchor/PlayerInfo/RightArea/Power/Button - AddPower"), (_, _) => OnClickAddPower());
-        AddButtonEvent(SceneObject.Find("Anchor/Button - Close"), (_, _) => ClickClose());
+        mClose = SceneObject.Find("Anchor/Button - Close");
+        AddButtonEvent(mClose, (_, _) => ClickClose());
         AddButtonEvent(mBtnSetting, (_, _) => OnClickSetting());
         mInterval = 0f;
     }
@@ -172,7 +174,14 @@ public sealed class PlayerDetailInfoView : BaseView
     {
         SetPlayerInfo();
         mVipGo?.SetActive(PlayerData.Instance.CloseGiftCode == 0);
+        if (mClose is not null)
+        {
+            GameMain.Instance?.RegisterEscCallEvent(mClose, (_, _) => ClickClose());
+        }
     }
+
+    /// <inheritdoc/>
+    protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(mClose);
 
     /// <inheritdoc/>
     protected override void OnFixedStep()

@@ -88,6 +88,7 @@ public sealed class CelestialCourtView : BaseView
     private readonly List<PurchaseItemViewInfo> mCells = [];
     private readonly List<SceneObject> mOld = [];
     private SceneObject? mCoinPlus;
+    private SceneObject? mClose;
     private SceneObject? mCoinPlusSign;
     private Label? mPropTitle;
     private Vector3 mDesPosition;
@@ -398,10 +399,23 @@ public sealed class CelestialCourtView : BaseView
         AddButtonEvent(FindChild("ButtonBuy-Close", buyPanel), (_, _) => HideItemBuyPanel());
         AddButtonEvent(FindChild("ButtonToPrev", count), (_, _) => CelestialCourtModel.Instance.OnClickPreShop());
         AddButtonEvent(FindChild("ButtonToNext", count), (_, _) => CelestialCourtModel.Instance.OnClickNextShop());
-        AddButtonEvent(FindChild("BtnClose"), (_, _) => CelestialCourtProxy.OnCallBack());
+        mClose = FindChild("BtnClose");
+        AddButtonEvent(mClose, (_, _) => CelestialCourtProxy.OnCallBack());
         AddButtonEvent(mButtonBuyOK, (_, _) => OnClickBuyGood());
         HideItemBuyPanel();
     }
+
+    /// <inheritdoc/>
+    protected override void OnEnabled()
+    {
+        if (mClose is not null)
+        {
+            GameMain.Instance?.RegisterEscCallEvent(mClose, (_, _) => CelestialCourtProxy.OnCallBack());
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(mClose);
 
     /// <inheritdoc/>
     protected override void OnDestroyed()

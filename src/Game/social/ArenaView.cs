@@ -89,6 +89,7 @@ public sealed class ArenaView : BaseView
     private Label? m_name;
     private Label? m_force;
     private int m_headFill;
+    private SceneObject? m_close;
 
     /// <summary>The view while its panel is open, otherwise null.</summary>
     public static ArenaView? Instance { get; private set; }
@@ -310,7 +311,8 @@ public sealed class ArenaView : BaseView
         AddButtonEvent(rewardObj, (_, _) => CelestialCourtProxy.ShowCelestialPanel(CelestialCourtModel.ShopType.Arena, false));
         AddButtonEvent(wfButtonObj, (_, _) => GameRuleProxy.Show(RuleType.ARENA));
         AddButtonEvent(FindChild("Button - RankInfo"), (_, _) => RuleInfoProxy.ShowArena());
-        AddButtonEvent(FindChild("Button - Close"), (_, _) => ArenaProxy.Hide());
+        m_close = FindChild("Button - Close");
+        AddButtonEvent(m_close, (_, _) => ArenaProxy.Hide());
     }
 
     /// <inheritdoc/>
@@ -319,7 +321,14 @@ public sealed class ArenaView : BaseView
         Instance = this;
         rankObj?.SetActive(PlayerData.Instance.ShowGiftCode);
         ArenaModel.Instance.RequestArenaList();
+        if (m_close is not null)
+        {
+            GameMain.Instance?.RegisterEscCallEvent(m_close, (_, _) => ArenaProxy.Hide());
+        }
     }
+
+    /// <inheritdoc/>
+    protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(m_close);
 
     /// <inheritdoc/>
     protected override void OnDestroyed()

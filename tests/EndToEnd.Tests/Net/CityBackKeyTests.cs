@@ -38,7 +38,7 @@ public sealed class CityBackKeyTests
         rig.RunFrames(() => root.CurSceneState == GameMain.SceneState.kMain && !root.IsLoadingScene, "the main city");
         Settle(rig);
 
-        // The profile, its settings, the key closes the settings; the next presses reach no handler of theirs.
+        // The profile, its settings: the key closes the settings, then the profile beneath, and then asks to quit.
         rig.Click(PlayerBattleInfoView.Instance!.m_textureHeaderIcon!.SceneObject);
         Settle(rig);
         rig.Click(PlayerDetailInfoView.Instance!.SceneObject, "Anchor/PlayerInfo/RightArea/Property/Button - Setting");
@@ -48,6 +48,9 @@ public sealed class CityBackKeyTests
         Back(rig);
         Assert.Null(SystemSettingsView.Instance);
         Assert.NotNull(PlayerDetailInfoView.Instance);
+        Assert.True(root.EscCallButton?.IsChildOf(PlayerDetailInfoView.Instance!.SceneObject), "the profile beneath did not take the back key again");
+        Back(rig);
+        Assert.Null(PlayerDetailInfoView.Instance);
         Assert.Null(root.EscCallButton);
         Back(rig);
         Assert.Equal(Localization.Get(GameMainServices.QuitTextKey), MessageBoxModel.Instance.message);
@@ -92,7 +95,7 @@ public sealed class CityBackKeyTests
     }
 
     // The city's buttons that run a handler, by panel and path below it, read once from the city as it first stands.
-    private static List<(string Panel, string Path)> Buttons()
+    internal static List<(string Panel, string Path)> Buttons()
     {
         var buttons = new List<(string, string)>();
         foreach (string path in CityPanels)
@@ -126,7 +129,7 @@ public sealed class CityBackKeyTests
     }
 
     // Shown and the one a touch at its middle would reach.
-    private static bool Pressable(SceneObject button) =>
+    internal static bool Pressable(SceneObject button) =>
         button.ActiveInHierarchy && UIEvents.HitTest(GameRig.PointAt(button)) == button;
 
     // The screens closed as leaving for the city closes them, and the city's bars back.

@@ -119,14 +119,29 @@ public sealed class EquipRefineHeroListTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, true)]
-    [InlineData(true, false)] // the tower takes the screen back itself
-    public void The_close_closes_both_lists_and_brings_the_city_s_bars_back_unless_a_screen_beneath_takes_over(bool towerOpen, bool barsBack)
+    [InlineData("", true)]
+    [InlineData("tower", false)] // each screen beneath takes the screen back itself
+    [InlineData("guild main", false)]
+    [InlineData("world boss", false)]
+    public void The_close_closes_both_lists_and_brings_the_city_s_bars_back_unless_a_screen_beneath_takes_over(string beneath, bool barsBack)
     {
         _rig.OpenRefine();
-        if (towerOpen)
+        var screen = new Engine.Scene.SceneObject("beneath");
+        switch (beneath)
         {
-            new Engine.Scene.SceneObject("Tower").AddComponent<TowerView>();
+            case "tower":
+                screen.AddComponent<TowerView>();
+                break;
+            case "guild main":
+                // Its home tab's widget, which the screen shows as it opens.
+                _ = new Engine.Scene.SceneObject("HomeWidget", new Engine.Scene.SceneObject("Content", new Engine.Scene.SceneObject("Anchor", screen)));
+                screen.AddComponent<UnionMainView>();
+                break;
+            case "world boss":
+                // Its opening request goes nowhere here: only the screen's being open matters.
+                DungeninfoModel.Sender = _ => true;
+                screen.AddComponent<WorldBossView>();
+                break;
         }
 
         _rig.Click(Refine.closeBtn!);

@@ -227,6 +227,52 @@ public sealed class FriendPanelTests : IDisposable
         Assert.False(bind.GetComponent<Button>()!.Touchable);
     }
 
+    [Fact]
+    public void The_back_key_closes_the_panel_to_the_city_and_only_the_next_press_asks_to_quit()
+    {
+        var services = new Game.Tests.App.RecordingServices();
+        GameMain main = BackKeyRoot(services);
+        _rig.OpenFromNav();
+        Assert.Same(FriendRig.Main.SceneObject.Find("Buttons/Button - Close"), main.EscCallButton);
+
+        PressBack();
+
+        Assert.Null(FriendMainView.Instance);
+        Assert.True(UIManager.IsShowing(TQ.Core.Panel.PanelPath.PLAYER_BATTLE_INFO_PANEL));
+        Assert.DoesNotContain("ShowQuitConfirm", services.Calls);
+        Assert.Null(main.EscCallButton);
+
+        PressBack();
+
+        Assert.Contains("ShowQuitConfirm", services.Calls);
+    }
+
+    // The application root on recording services, held beneath its logo, which never ends: it enters the start-up
+    // state there once and changes scene no more; only its back key is used.
+    private GameMain BackKeyRoot(Game.Tests.App.RecordingServices services)
+    {
+        var root = new SceneObject("GameMain");
+        root.SetActive(false);
+        GameMain main = root.AddComponent<GameMain>();
+        main.Services = services;
+        root.SetActive(true);
+        for (int i = 0; i < 5 && main.CurSceneState != GameMain.SceneState.kStartup; i++)
+        {
+            _rig.Step();
+        }
+
+        Assert.Equal(GameMain.SceneState.kStartup, main.CurSceneState);
+        return main;
+    }
+
+    private void PressBack()
+    {
+        _rig.Host.Inject.PressKey(Engine.Input.Key.Escape);
+        _rig.Step();
+        _rig.Host.Inject.ReleaseKey(Engine.Input.Key.Escape);
+        _rig.Step(2);
+    }
+
     private static string Label(string path) => FriendRig.Main.SceneObject.Find(path)!.GetComponent<Label>()!.Text;
 
     private void OpenList(params PBActor[] friends)

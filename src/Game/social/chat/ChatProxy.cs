@@ -28,12 +28,15 @@ public static class ChatProxy
         UIManager.ShowPanel(PanelPath.CHAT_PANEL);
     }
 
-    /// <summary>Closes the chat panel; the city's bars come back unless the friend panel, from which a private chat may have started, is open.</summary>
+    /// <summary>
+    /// Closes the chat panel; the city's bars come back unless a screen that keeps them away is open: the guild main
+    /// screen or the friend panel, from whose lists a private chat may have started, or the guild war's map.
+    /// </summary>
     public static void Hide()
     {
         Logger.Log("ChatProxy.Hide");
         UIManager.HidePanel(PanelPath.CHAT_PANEL);
-        if (FriendMainView.Instance is { } friends && friends)
+        if (Open(UnionMainView.Instance) || Open(FriendMainView.Instance) || Open(UnionBattleMainView.Instance))
         {
             return;
         }
@@ -89,4 +92,6 @@ public static class ChatProxy
         // Handed to the link as it opens, so that a link that never opens still answers the share.
         model.SwitchChatInitRequest();
     }
+
+    private static bool Open(TQ.Core.Base.BaseView? view) => view is not null && view;
 }

@@ -40,6 +40,7 @@ public sealed class ChatView : BaseView
     private readonly List<ChatActorItemView> mCurrentActorItemList = [];
     private readonly SceneObject?[] mTabs = new SceneObject?[4];
     private readonly SceneObject?[] mTabTips = new SceneObject?[4];
+    private SceneObject? mClose;
     private Vector3 mLastItemPosition;
     private float mLastItemHeight;
     private float mLastSendTime = float.NegativeInfinity;
@@ -365,7 +366,8 @@ public sealed class ChatView : BaseView
         }
 
         AddButtonEvent(SceneObject.Find("Button - Send"), (_, _) => OnClickSend());
-        AddButtonEvent(SceneObject.Find("Button - Close"), (_, _) => OnClickClose());
+        mClose = SceneObject.Find("Button - Close");
+        AddButtonEvent(mClose, (_, _) => OnClickClose());
         mContentTemplate = ResManager.Load<Template>(ContentItemPath);
         mActorTemplate = ResManager.Load<Template>(ActorItemPath);
     }
@@ -376,6 +378,10 @@ public sealed class ChatView : BaseView
         SwitchViewType();
         RefreshOnlineNumber();
         ChatModel.Instance.StartConnectToServer();
+        if (mClose is not null)
+        {
+            GameMain.Instance?.RegisterEscCallEvent(mClose, (_, _) => OnClickClose());
+        }
     }
 
     /// <inheritdoc/>
@@ -384,6 +390,7 @@ public sealed class ChatView : BaseView
     /// <inheritdoc/>
     protected override void OnDisabled()
     {
+        GameMain.Instance?.UnRegisterEscCallEvent(mClose);
         ChatModel.Instance.TerminateConnectToServer();
         DialogTipProxy.Hide();
     }

@@ -105,7 +105,14 @@ public sealed class FriendMainView : BaseView
         SwitchFriendView();
         RefreshTips();
         mTabs[(int)FriendModel.ViewType.FriendInvitation]?.SetActive(FriendModel.Instance.inviOpen);
+        if (mClose is not null)
+        {
+            GameMain.Instance?.RegisterEscCallEvent(mClose, (_, _) => OnClickClose());
+        }
     }
+
+    /// <inheritdoc/>
+    protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(mClose);
 
     /// <inheritdoc/>
     protected override void OnDestroyed()
