@@ -141,7 +141,7 @@ public sealed class TreasureCaveScreenTests : IDisposable
 
         SceneObject line = View.Items[0].SceneObject.Find("Work/Sprite - Gold")!;
         Engine.UI.Sprite icon = line.GetComponent<Engine.UI.Sprite>()!;
-        string gold = DataTable.Instance.GetResouceIconById((int)GameDataUtil.GoodsTypeDef.GTD_GOLD)!.Icon!;
+        string gold = DataTable.Instance.GetResouceIconById((int)TQ.Core.Utils.GameDataUtil.GoodsTypeDef.GTD_GOLD)!.Icon!;
         Assert.True(line.ActiveInHierarchy);
         Assert.Equal((AtlasIconPictures.IconAtlasPath, gold), (icon.Atlas, icon.CurrentSprite?.Name));
         Assert.Equal("1800", View.Items[0].SceneObject.Find("Work/Label - Gold")!.GetComponent<Engine.UI.Label>()!.Text);

@@ -23,6 +23,10 @@ public sealed class CodeSpriteReferences : IReferenceSource
         // The daily dungeon select screen's title: the icon of the dungeon's type.
         CodeSprite.Named("Modules/Dungeon/DungeonSelectPanel.xml", "Content/Label - Title/Sprite - TitleIcon",
             "icon_Gold_Dungeon", "icon_Exp_Dungeon", "icon_Physic_Dungeon", "icon_Magic_Dungeon"),
+
+        // The tower floor's chief: the rank circle of its hero's table id, or the empty slot's frame.
+        CodeSprite.Named("Modules/Tower/TowerPanelH.xml", "Anchor/MainPanel/TowerDetail/LevelInfoPanel/ChiefIcon/ItemIcon_Star/Background_icon",
+            "UI_huidi01", "UI_lvdi01", "UI_landi01", "UI_zisedi01", "UI_huangdi01", "UI_hongdi01", "wupinkuang80x80"),
     ];
 
     private readonly IReadOnlyList<CodeSprite> _sprites;
