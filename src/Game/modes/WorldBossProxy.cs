@@ -30,6 +30,35 @@ public sealed class WorldBossProxy : BaseProxy
 
         UIManager.HidePanel(PanelPath);
     }
+
+    /// <summary>
+    /// Shows a popup of the world boss page at <paramref name="path"/> over the activity hub. The popups are registered
+    /// after the hub, yet the hub's strip of entries is a panel nested above the hub's own depth: left there, the strip
+    /// would draw over the popup's title and take the presses meant for the modal popup.
+    /// </summary>
+    internal static void ShowOverHub(string path)
+    {
+        Engine.UI.Panel? panel = UIManager.ShowPanel(path);
+        if (panel is null || ActivityView.Instance is not { } hub || !hub)
+        {
+            return;
+        }
+
+        int top = hub.SceneObject.GetComponentsInChildren<Engine.UI.Panel>(includeInactive: true).Max(p => p.Depth);
+        if (panel.Depth > top)
+        {
+            return;
+        }
+
+        int raise = top + 1 - panel.Depth;
+        foreach (Engine.UI.Panel nested in panel.SceneObject.GetComponentsInChildren<Engine.UI.Panel>(includeInactive: true))
+        {
+            nested.Depth += raise;
+        }
+
+        System.Numerics.Vector3 at = panel.Transform.LocalPosition;
+        panel.Transform.LocalPosition = at with { Z = -panel.Depth };
+    }
 }
 
 /// <summary>Opens and closes the world boss rank panel: the player's damage and rank, the rank's reward and the player just ahead.</summary>
@@ -42,8 +71,8 @@ public sealed class WorldBossRankProxy : BaseProxy
     {
     }
 
-    /// <summary>Shows the panel; each showing asks for fresh info.</summary>
-    public static void Show() => UIManager.ShowPanel(PanelPath);
+    /// <summary>Shows the panel over the activity hub when it is open; each showing asks for fresh info.</summary>
+    public static void Show() => WorldBossProxy.ShowOverHub(PanelPath);
 
     /// <summary>Hides the panel.</summary>
     public static void Hide() => UIManager.HidePanel(PanelPath);
@@ -59,8 +88,8 @@ public sealed class WorldBossAchieveProxy : BaseProxy
     {
     }
 
-    /// <summary>Shows the panel, drawn from the last info reply.</summary>
-    public static void Show() => UIManager.ShowPanel(PanelPath);
+    /// <summary>Shows the panel over the activity hub when it is open, drawn from the last info reply.</summary>
+    public static void Show() => WorldBossProxy.ShowOverHub(PanelPath);
 
     /// <summary>Hides the panel.</summary>
     public static void Hide() => UIManager.HidePanel(PanelPath);

@@ -112,8 +112,12 @@ public sealed class ArenaActorInfoView : BaseView
         ArenaModel.Instance.CurSelectChallengeActor = actor;
     }
 
-    /// <summary>The shown team's runes in the rune panel, to look at.</summary>
-    public void OnClickRune() => RuneEquipProxy.Show(RuneEquipModel.RuneEquipType.RUNE_EQUIP_VIEW, RuneSlotList);
+    /// <summary>The shown team's runes in the rune panel, to look at, their slots opened by the shown player's level.</summary>
+    public void OnClickRune()
+    {
+        RuneEquipModel.Instance.ViewedLevel = ArenaModel.Instance.CurSelectActor?.Level ?? 0;
+        RuneEquipProxy.Show(RuneEquipModel.RuneEquipType.RUNE_EQUIP_VIEW, RuneSlotList);
+    }
 
     /// <summary>The close (and the back key): plays the panel's closing once, then hides it.</summary>
     public void OnClickClose()

@@ -501,13 +501,20 @@ public static class TowerHandlers
     {
         List<PBBattleUnit> units = BattleUnits.Team(call.Store, ShippedTables.Shipped.Campaign, team);
         var info = new PBTowerEnemyInfo { StageIdx = floor, EnemyName = opponent.Name, EnemyLevel = opponent.Level, EnmeyGuild = GuildHandlers.Snapshot(call.Store, opponent).Name, BattleForce = 0 };
-        int force = 0;
         foreach (PBBattleUnit unit in units)
         {
             PBBattleHero hero = unit.ChiefHero;
-            int hp = BaseHp(hero.TableId, hero.HeroLevel);
-            force = Add(force, hp);
-            info.AddEnemyHero(new PBTowerHero { TableID = hero.TableId, Level = hero.HeroLevel, CurHP = hp, CurRage = 0, Star = hero.HeroStar });
+            info.AddEnemyHero(new PBTowerHero { TableID = hero.TableId, Level = hero.HeroLevel, CurHP = BaseHp(hero.TableId, hero.HeroLevel), CurRage = 0, Star = hero.HeroStar });
+        }
+
+        // The floor detail shows this as the opponent's combat power: its heroes' forces as their owner's screens count them.
+        int force = 0;
+        foreach (long heroId in team.HeroIds.Where(id => id > 0))
+        {
+            if (call.Store.Heroes.Find(opponent.PlayerId, heroId) is { } hero)
+            {
+                force = Add(force, BattleForce.Hero(call.Store, opponent.PlayerId, hero));
+            }
         }
         info.BattleForce = force;
         return new TowerFloor(opponent.PlayerId, team.HeroIds, info.ToByteArray());

@@ -181,7 +181,8 @@ public static class WorldBossHandlers
     /// <summary>
     /// Takes an achievement: refused, changing nothing, for a row that is none of the achievements, an all-time damage
     /// below its threshold and one taken before. Otherwise its rewards go into the player's stores and the reply carries
-    /// the ids taken, the totals and the complete hero, equipment and item lists.
+    /// the ids taken, the totals (the honour coins as kept, since the client takes the reply's count as its balance) and
+    /// the complete hero, equipment and item lists.
     /// </summary>
     public static Reply Achievement(GameCall call, CSFetchWorldBossRewardRequest request)
     {
@@ -204,7 +205,7 @@ public static class WorldBossHandlers
 
         player = Grant(call, player, achievement.Rewards);
         call.Store.Players.Save(player);
-        var reply = new SCFetchWorldBossRewardResponse { Gold = player.Gold, Gem = player.Gem, HonorCoin = 0 };
+        var reply = new SCFetchWorldBossRewardResponse { Gold = player.Gold, Gem = player.Gem, HonorCoin = GuildBossTable.Of(call.Store).HonorCoin(player.PlayerId) };
         foreach (int id in table.Taken(player.PlayerId))
         {
             reply.AddTakenRewardTblID(id);

@@ -134,6 +134,19 @@ public sealed class TreasureCaveScreenTests : IDisposable
         Assert.Equal((nameof(CSChallengeStoreHouseBossRequest), 1), (_sent[^1].packet.GetType().Name, TreasureCaveModel.Instance.CurrentSelectTableID));
     }
 
+    [Fact]
+    public void A_working_slots_gold_line_wears_the_gold_currencys_icon_not_the_gems_look_alike()
+    {
+        Open(Working(0, 2, hours: 3));
+
+        SceneObject line = View.Items[0].SceneObject.Find("Work/Sprite - Gold")!;
+        Engine.UI.Sprite icon = line.GetComponent<Engine.UI.Sprite>()!;
+        string gold = DataTable.Instance.GetResouceIconById((int)TQ.Core.Utils.GameDataUtil.GoodsTypeDef.GTD_GOLD)!.Icon!;
+        Assert.True(line.ActiveInHierarchy);
+        Assert.Equal((AtlasIconPictures.IconAtlasPath, gold), (icon.Atlas, icon.CurrentSprite?.Name));
+        Assert.Equal("1800", View.Items[0].SceneObject.Find("Work/Label - Gold")!.GetComponent<Engine.UI.Label>()!.Text);
+    }
+
     // Shows the cave with the records given (the other slots without one) and steps past its opening.
     private void Open(params PBStoreHouse[] records)
     {

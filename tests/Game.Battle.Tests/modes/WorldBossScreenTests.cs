@@ -237,6 +237,40 @@ public sealed class WorldBossScreenTests : IDisposable
         Assert.True(_rig.Showing(TQ.Core.Panel.PanelPath.ACTIONS_PANEL));
     }
 
+    [Theory]
+    [InlineData("Button - MyRank")]
+    [InlineData("Button - Reward")]
+    public void The_rank_and_achievement_panels_open_over_the_hubs_strip_so_a_press_on_an_entry_reaches_nothing(string button)
+    {
+        PlayerData.Instance.Level = 60;
+        ActivityProxy.Show(ActivityProxy.WorldBoss);
+        _rig.Step(2);
+        Reply(Info(challenges: 1));
+        SceneObject hub = ActivityView.Instance!.SceneObject;
+        SceneObject entry = hub.Find("List/Grid/Item - FriendTree")!;
+        Assert.True(_rig.CanReach(entry));
+
+        _rig.Click(WorldBossView.Instance!.SceneObject, button);
+        if (button == "Button - MyRank")
+        {
+            Reply(Info(challenges: 1));
+        }
+
+        SceneObject popup = button == "Button - MyRank" ? WorldBossRankView.Instance!.SceneObject : WorldBossAchieveView.Instance!.SceneObject;
+        int hubTop = hub.GetComponentsInChildren<Panel>(includeInactive: false).Max(p => p.Depth);
+        Assert.True(popup.GetComponent<Panel>()!.Depth > hubTop, "the popup draws below the hub's strip");
+        Assert.False(_rig.CanReach(entry));
+
+        _rig.Host.Inject.Click(GameRig.PointAt(entry));
+        _rig.Step(2);
+        Assert.Equal(ActivityModel.ActivityType.WorldBoss, ActivityModel.Instance.mCurActivityType);
+        Assert.True(popup.ActiveInHierarchy && _rig.Showing(WorldBossProxy.PanelPath));
+
+        // Closed, the popup leaves the strip to the player again.
+        _rig.Click(popup, "Button - Close");
+        Assert.True(_rig.CanReach(entry));
+    }
+
     private static PBWorldBossInfo Info(int challenges, int rank = 3, long history = 0) => new()
     {
         CurRank = rank,

@@ -55,6 +55,22 @@ public sealed class ArenaDetailsTests : IDisposable
         Assert.True(panel.Find("Label - Guild")!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(45, new bool[] { false, false, false, false, false })]
+    [InlineData(35, new bool[] { false, false, false, true, true })]
+    public void The_runes_button_shows_the_shown_players_runes_locked_by_that_players_level_not_the_viewers(int level, bool[] locked)
+    {
+        // The viewer, at level 30, has two slots open of its own.
+        PBArenaActor actor = Actor(7, runes: [.. Enumerable.Range(0, 5).Select(p => (p, 5000001))]);
+        actor.Level = level;
+        Open(actor, fromArena: true);
+
+        _rig.Click(View.SceneObject, "Button - Rune");
+
+        RuneEquipView slots = RuneEquipView.Instance ?? throw new InvalidOperationException("the rune slots are not open");
+        Assert.Equal(locked, slots.mCachedSlotItemList.Select(v => v.mLock!.ActiveSelf));
+    }
+
     [Fact]
     public void The_challenge_opens_the_attack_formation_against_the_shown_player_and_with_none_left_opens_nothing()
     {

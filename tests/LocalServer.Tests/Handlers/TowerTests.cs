@@ -109,6 +109,32 @@ public class TowerTests
     }
 
     [Fact]
+    public void Each_floor_shows_as_its_force_the_combat_power_of_its_opponents_heroes_not_their_hp()
+    {
+        using var server = new TestServer();
+        WeakRival(server);
+        (string session, long id) = TowerPlayer(server);
+        PBTowerEnemyInfo shown = Sent<SCGetTowerInfoResponse>(server, new CSGetTowerInfoRequest(), session).EnemyInfoList.Single();
+
+        List<(int Force, int Shown, int Hp)> floors = server.Database.Run(s => TowerTable.Of(s).Find(id)!.Floors
+            .Where(f => f.OpponentId != 0)
+            .Select(f => (
+                f.HeroIds.Where(h => h > 0).Select(h => s.Heroes.Find(f.OpponentId, h)).OfType<HeroRow>().Sum(h => BattleForce.Hero(s, f.OpponentId, h)),
+                f.Record().BattleForce,
+                f.Record().EnemyHeroList.Sum(e => e.CurHP)))
+            .ToList());
+
+        Assert.Equal(15, floors.Count);
+        Assert.Equal(floors[0].Force, shown.BattleForce);
+        Assert.All(floors, f =>
+        {
+            Assert.True(f.Force > 0);
+            Assert.Equal(f.Force, f.Shown);
+            Assert.NotEqual(f.Hp, f.Shown);
+        });
+    }
+
+    [Fact]
     public void A_lost_attempt_leaves_the_fallen_out_and_the_enemies_with_what_they_kept_and_a_reset_brings_all_back()
     {
         using var server = new TestServer();

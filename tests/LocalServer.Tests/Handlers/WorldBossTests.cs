@@ -211,6 +211,24 @@ public class WorldBossTests
     }
 
     [Fact]
+    public void A_taken_achievement_answers_the_honour_coins_the_player_holds()
+    {
+        using var server = new TestServer();
+        (string session, long id) = BossPlayer(server);
+        WorldBossAchievement first = WorldBossTables.Shipped.Achievements[0];
+        server.Database.Run(s =>
+        {
+            Dealt(s, id, Today - 3, first.Hurt);
+            GuildBossTable.Of(s).AddHonor(id, 137);
+        });
+
+        var reply = server.Expect<SCFetchWorldBossRewardResponse>(new CSFetchWorldBossRewardRequest { RewardTableIdx = first.Id }, session);
+
+        Assert.Equal(137, reply.HonorCoin);
+        Assert.Equal(137, server.Database.Run(s => GuildBossTable.Of(s).HonorCoin(id)));
+    }
+
+    [Fact]
     public void The_shipped_achievements_are_five_one_paying_a_hero_and_none_a_gem_stone()
     {
         IReadOnlyList<WorldBossAchievement> all = WorldBossTables.Shipped.Achievements;

@@ -1,5 +1,6 @@
 using ContentBuild.Checks;
 using ContentBuild.Pipeline;
+using ContentBuild.References;
 using ContentBuild.Steps;
 
 namespace Tools.Tests.ContentBuild;
@@ -43,6 +44,44 @@ public sealed class AssetReferenceStepTests : IDisposable
         result.Errors.Select(e => (Path.GetRelativePath(_tree.Content, e.FullPath).Replace('\\', '/'), e.Line, e.Column, e.Message[..e.Message.IndexOf(" is not", StringComparison.Ordinal)])));
         Assert.All(result.Errors, e => Assert.Equal(AssetReferenceStep.MissingAsset, e.Code));
         Assert.Contains("Bundles/Audio/Battle/hit_zhangfei.data", result.Errors[^1].Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_name_the_code_sets_on_a_template_sprite_must_be_a_sprite_of_that_sprites_atlas()
+    {
+        _tree.Write("Atlases/Common.atlas.json", Atlas("Common", "panel_tips"));
+        _tree.Write("Atlases/Icons.atlas.json", Atlas("Icons", "icon_jinbi"));
+        _tree.Write("Tables/ResouceIcon.txt", "ID\tName\tIcon\n2\t玩家经验\ticon_exp\n4\t金币\ticon_jinbi\n");
+        _tree.Write("Modules/Test/Counter.xml", """
+            <Object name="Counter">
+              <Object name="Gold"><Component type="Sprite" Width="30" Height="30"/></Object>
+              <Object name="Exp"><Component type="Sprite" Atlas="Atlases/Icons"/></Object>
+              <Object name="Title"><Component type="Sprite" Atlas="Atlases/Icons"/></Object>
+            </Object>
+            """);
+
+        // The gold icon is an icon atlas's sprite, set on a sprite of the common atlas; the experience icon is in no
+        // atlas; row 5 is none of the table's; the title is named well; the counter has no object "Nothing".
+        CodeSprite[] sprites =
+        [
+            CodeSprite.FromTable("Modules/Test/Counter.xml", "Gold", "ResouceIcon", "Icon", 4),
+            CodeSprite.FromTable("Modules/Test/Counter.xml", "Exp", "ResouceIcon", "Icon", 2, 5),
+            CodeSprite.Named("Modules/Test/Counter.xml", "Title", "icon_jinbi"),
+            CodeSprite.Named("Modules/Test/Counter.xml", "Nothing", "icon_jinbi"),
+        ];
+        ContentBuildResult result = new ContentPipeline([new BundleStep(), new CopyStep(), new AssetReferenceStep([new CodeSpriteReferences(sprites)])], [new XmlCheck()])
+            .Run(_tree.Content, _tree.Out);
+
+        Assert.Equal(
+        [
+            (2, "object Gold, as the code names it from ResouceIcon row 4, column Icon: the sprite 'icon_jinbi'"),
+            (3, "object Exp, as the code names it from ResouceIcon row 2, column Icon: the sprite 'icon_exp'"),
+            (3, "object Exp, as the code names it from ResouceIcon row 5, column Icon: the table row 'ResouceIcon 5'"),
+            (1, "the code's sprite: the sprite object 'Nothing'"),
+        ],
+        result.Errors.Select(e => (e.Line, e.Message[..e.Message.IndexOf(" is not", StringComparison.Ordinal)])));
+        Assert.All(result.Errors, e => Assert.Equal(AssetReferenceStep.MissingAsset, e.Code));
+        Assert.Contains("a sprite 'icon_jinbi' of Atlases/Common", result.Errors[0].Message, StringComparison.Ordinal);
     }
 
     [Fact]

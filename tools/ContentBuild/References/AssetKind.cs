@@ -102,6 +102,9 @@ public sealed class AssetKind
     public static AssetKind Sprite(string atlas) => new("sprite",
         (built, name) => built.AtlasHolds(atlas, name), name => $"a sprite '{name}' of {atlas}");
 
+    /// <summary>What a reader looked for in the content itself and did not find, where <paramref name="expected"/> says: never resolves.</summary>
+    public static AssetKind Absent(string what, string expected) => new(what, (_, _) => false, _ => expected);
+
     /// <summary>Whether the built resources hold the asset <paramref name="name"/> of this kind.</summary>
     public bool Resolves(BuiltResources built, string name) => _resolves(built, name);
 

@@ -61,7 +61,8 @@ public sealed class TemplateReferences : IReferenceSource
     private static XAttribute? Named(XElement component, string name) =>
         component.Attribute(name) is { } attribute && !ReferenceText.IsNone(attribute.Value) ? attribute : null;
 
-    private static string AtlasOf(XElement? sprite) => (string?)sprite?.Attribute("Atlas") is { Length: > 0 } atlas ? atlas : DefaultAtlas;
+    /// <summary>The atlas a template's sprite component draws from: its own <c>Atlas</c>, else the common atlas.</summary>
+    internal static string AtlasOf(XElement? sprite) => (string?)sprite?.Attribute("Atlas") is { Length: > 0 } atlas ? atlas : DefaultAtlas;
 
     // The sprite a button swaps: the one on the object its target path leads to, or on its own object.
     private static XElement? TargetSprite(XElement button)

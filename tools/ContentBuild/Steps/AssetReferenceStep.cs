@@ -7,9 +7,9 @@ namespace ContentBuild.Steps;
 
 /// <summary>
 /// Fails the build for every asset name the content gives that the built resources do not hold: the tables'
-/// asset columns, the templates' sprites, clips and music, the drama scripts' pictures and voices, the skill
-/// scripts' effects and sounds and the settings' sounds, effects and pictures, each resolved by the rule the
-/// game loads it with. Runs last, over the outputs of this build.
+/// asset columns, the templates' sprites (with the names the game's code sets on them), clips and music, the drama
+/// scripts' pictures and voices, the skill scripts' effects and sounds and the settings' sounds, effects and
+/// pictures, each resolved by the rule the game loads it with. Runs last, over the outputs of this build.
 /// </summary>
 public sealed class AssetReferenceStep : IContentStep
 {
@@ -20,7 +20,7 @@ public sealed class AssetReferenceStep : IContentStep
 
     /// <summary>A step that reads the game's reference sources.</summary>
     public AssetReferenceStep()
-        : this([new TableReferences(), new TemplateReferences(), new DramaReferences(), new SkillScriptReferences(), new SettingReferences()])
+        : this([new TableReferences(), new TemplateReferences(), new CodeSpriteReferences(), new DramaReferences(), new SkillScriptReferences(), new SettingReferences()])
     {
     }
 

@@ -176,6 +176,23 @@ public sealed class BattleScreenTests : IDisposable
         Assert.Equal(("击杀 3/5", afterKill), (Text("Statistics/KillCount"), Text("Statistics/RewardCount")));
     }
 
+    [Theory]
+    [InlineData(BattleType.GoldDungeon, 4, "icon_jinbi")]
+    [InlineData(BattleType.ExpDungeon, 2, "icon_exp")]
+    public void The_dungeon_counter_draws_the_icon_of_the_rewards_currency_not_the_missing_sprite(BattleType type, int goods, string icon)
+    {
+        // The currency's row as the shipped table gives it.
+        _rig.Tables.Set<TQ.Core.Configs.Tab_ResouceIcon>(goods, ("Name", "货币"), ("Icon", icon));
+        _rig.Install();
+        _type = type;
+        Screen(1000);
+
+        Sprite reward = Find("Statistics/RewardIcon").GetComponent<Sprite>()!;
+        Assert.True(reward.SceneObject.ActiveInHierarchy);
+        Assert.Equal(icon, reward.SpriteName);
+        Assert.False(reward.IsMissing, $"'{icon}' is not in {reward.Atlas}");
+    }
+
     [Fact]
     public void Side_totals_of_zero_show_empty_bars_without_dividing_by_zero()
     {
