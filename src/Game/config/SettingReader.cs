@@ -66,6 +66,9 @@ public sealed class SettingReader
         SDK_USE_GM = 9,
     }
 
+    /// <summary>Forgets the settings read, as a fresh start has none: the next use reads them again.</summary>
+    internal static void Forget() => instance = null;
+
     /// <summary>The settings of the game, read from the built-in text on first use; a missing text fails the creation.</summary>
     public static SettingReader Instance => instance ??= FromResource();
 
