@@ -8,12 +8,15 @@ using TQ.Core.Configs;
 
 /// <summary>
 /// The coupon purchase: a count chosen with press-and-hold minus and plus buttons between 1 and what keeps the
-/// holding at 9999, its price at 20 gems each, and the buy button.
+/// holding at 9999 (a tap is one step; a hold repeats after a first pause), its price at 20 gems each, and the buy button.
 /// </summary>
 public sealed class LotteryBuyCouponView : BaseView
 {
     /// <summary>Seconds between two steps of a held button.</summary>
     public const float RepeatInterval = 0.1f;
+
+    /// <summary>Seconds a held button waits after its first step before it repeats, so that a tap is one step.</summary>
+    public const float FirstRepeatDelay = 0.35f;
 
 #pragma warning disable CA1051, SA1401, IDE1006 // the screen's own field names
     /// <summary>The chosen count.</summary>
@@ -139,7 +142,7 @@ public sealed class LotteryBuyCouponView : BaseView
 
     private IEnumerator SubCouponCount()
     {
-        while (true)
+        for (float wait = FirstRepeatDelay; ; wait = RepeatInterval)
         {
             if (mBuyCouponCount <= mBuyCouponMinCount)
             {
@@ -149,13 +152,13 @@ public sealed class LotteryBuyCouponView : BaseView
 
             mBuyCouponCount--;
             RefreshUI();
-            yield return Wait.Seconds(RepeatInterval);
+            yield return Wait.Seconds(wait);
         }
     }
 
     private IEnumerator AddCouponCount()
     {
-        while (true)
+        for (float wait = FirstRepeatDelay; ; wait = RepeatInterval)
         {
             if (mBuyCouponCount >= mBuyCouponMaxCount)
             {
@@ -165,7 +168,7 @@ public sealed class LotteryBuyCouponView : BaseView
 
             mBuyCouponCount++;
             RefreshUI();
-            yield return Wait.Seconds(RepeatInterval);
+            yield return Wait.Seconds(wait);
         }
     }
 }

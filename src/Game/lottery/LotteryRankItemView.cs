@@ -36,7 +36,8 @@ public sealed class LotteryRankItemView : BaseView
 
         // Another player's name: drawn as written, never read as colour markup.
         SetText(mNameLabel, TextMarkup.Escape(entry.Name));
-        SetText(mBonusLabel, entry.Data.ToString(CultureInfo.InvariantCulture) + Localization.Get("UI_Shop_GemCoin"));
+        // The bonus is a score: it ranks and opens chests, and nothing is paid for it.
+        SetText(mBonusLabel, entry.Data.ToString(CultureInfo.InvariantCulture) + Localization.Get("UI_LotteryRankPanel_BonusUnit"));
         for (int i = 0; i < mRewardSlots.Count && i < 3; i++)
         {
             FillSlot(mRewardSlots[i], row.GetRewardTypebyIndex(i), row.GetRewardIDbyIndex(i), row.GetRewardNumbyIndex(i), entry);

@@ -5,8 +5,8 @@ using TQ.Core.Event;
 using TQ.Core.Network;
 
 /// <summary>
-/// The opening event's rankings: the ranking shown, the seconds left of the ranking period (counted down on the fixed
-/// step while the panel is open), each ranking's reward texts, the end of the event, and the three ranking requests.
+/// The opening event's rankings: the ranking shown, the end of the ranking period on the server's clock and the seconds
+/// left to it, each ranking's reward texts, the end of the event, and the three ranking requests.
 /// </summary>
 public sealed class OpenRankModel : BaseModel
 {
@@ -16,10 +16,11 @@ public sealed class OpenRankModel : BaseModel
     /// <summary>The hour of the last day (UTC+8) at which the event ends.</summary>
     public const int ResetHour = 21;
 
-    /// <summary>Fixed steps of one second of the countdown.</summary>
-    public const int mFixedStepCnt = 20;
-
     private static OpenRankModel? s_instance;
+
+    // The seconds last written to the countdown and the label they went to; -1 before the first writing after a reply.
+    private int m_drawn = -1;
+    private Engine.UI.Label? m_drawnOn;
 
 #pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The ranking shown.</summary>
@@ -27,9 +28,6 @@ public sealed class OpenRankModel : BaseModel
 
     /// <summary>Seconds left of the ranking period, as the last reply gave it and counted down since.</summary>
     public int timerCount;
-
-    /// <summary>Fixed steps since the countdown last moved.</summary>
-    public int cnt;
 
     /// <summary>Each ranking's reward texts by <see cref="RankType"/>: the rank text and the amount of each place, in pairs.</summary>
     public Dictionary<int, List<string>> OpenRewards = [];
@@ -57,6 +55,9 @@ public sealed class OpenRankModel : BaseModel
 
     /// <summary>The model of the process, created on first use.</summary>
     public static OpenRankModel Instance => s_instance ??= new OpenRankModel();
+
+    /// <summary>The end of the ranking period on the server's clock, as the last reply gave it.</summary>
+    public DateTime Deadline { get; private set; }
 
     /// <summary>Whether the event is over on day <paramref name="dayOfStartServer"/> of the server at the UTC+8 time <paramref name="serverNow"/>: after day 30, or on it from 21:00.</summary>
     public static bool CheckStopTime(int dayOfStartServer, DateTime serverNow) =>
@@ -88,21 +89,22 @@ public sealed class OpenRankModel : BaseModel
         return at < list.Count ? list[at] : string.Empty;
     }
 
-    /// <summary>One fixed step of the countdown: every 20th lowers the seconds left (not below 0) and writes them to <paramref name="timer"/>.</summary>
+    /// <summary>
+    /// One fixed step of the countdown: the whole seconds from the server's clock to the deadline (not below 0), written
+    /// to <paramref name="timer"/> when they change. The deadline, not a count of steps, decides the time shown, so a
+    /// step of any length or a slow frame never runs the clock off.
+    /// </summary>
     public void TickCountDown(Engine.UI.Label? timer)
     {
-        if (cnt >= mFixedStepCnt)
+        timerCount = (int)Math.Clamp(Math.Floor((Deadline - DataPoolModel.Instance.SysTime).TotalSeconds), 0, int.MaxValue);
+        if (timer is null || !timer || (timerCount == m_drawn && ReferenceEquals(timer, m_drawnOn)))
         {
-            timerCount = Math.Max(0, timerCount - 1);
-            if (timer is not null && timer)
-            {
-                timer.Text = TimerText(timerCount);
-            }
-
-            cnt = 0;
+            return;
         }
 
-        cnt++;
+        timer.Text = TimerText(timerCount);
+        m_drawn = timerCount;
+        m_drawnOn = timer;
     }
 
     /// <summary>Asks for the guilds by prosperity.</summary>
@@ -122,7 +124,7 @@ public sealed class OpenRankModel : BaseModel
             return;
         }
 
-        timerCount = reply.CountDownTime;
+        SetCountDown(reply.CountDownTime);
         view.UpdateData([.. reply.TopGuildList.Where(g => g is not null).OrderByDescending(g => g.BoomPoint)], reply.SelfGuildRank);
     }
 
@@ -134,7 +136,7 @@ public sealed class OpenRankModel : BaseModel
             return;
         }
 
-        timerCount = reply.CountDownTime;
+        SetCountDown(reply.CountDownTime);
         view.UpdateData([.. reply.ArenaPlayerListList.Where(p => p is not null)], reply.SelfRank);
     }
 
@@ -146,7 +148,7 @@ public sealed class OpenRankModel : BaseModel
             return;
         }
 
-        timerCount = reply.CountDownTime;
+        SetCountDown(reply.CountDownTime);
         List<PBArenaActor> entries = [.. reply.TopPlayerList.Where(p => p is not null)];
         for (int i = 0; i < entries.Count; i++)
         {
@@ -167,6 +169,14 @@ public sealed class OpenRankModel : BaseModel
 
     /// <summary>Forgets the model (test resets).</summary>
     internal static void Forget() => s_instance = null;
+
+    // A reply's seconds left become the deadline they name on the server's clock.
+    private void SetCountDown(int seconds)
+    {
+        timerCount = Math.Max(0, seconds);
+        Deadline = DataPoolModel.Instance.SysTime.AddSeconds(timerCount);
+        m_drawn = -1;
+    }
 
     private static List<string> Rewards(string key) => [.. Localization.Get(key).Split(',')];
 

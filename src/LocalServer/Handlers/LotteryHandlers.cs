@@ -348,7 +348,7 @@ public static class LotteryHandlers
             int gold = rewards.Where(r => r.Type == Gold).Sum(r => r.Count);
             int gems = rewards.Where(r => r.Type == Gems).Sum(r => r.Count);
             List<MailGoods> goods = [.. rewards.Where(r => MailGoods.IsTakeable(r.Type - 8)).Select(r => new MailGoods(r.Type - 8, r.Id, r.Count))];
-            string text = string.Create(CultureInfo.InvariantCulture, $"{date.Month}月{date.Day}日的骰子彩票中，你以{bonus}奖金位列第{rank}名，奖励请查收附件。");
+            string text = string.Create(CultureInfo.InvariantCulture, $"{date.Month}月{date.Day}日的骰子彩票中，你以{bonus}积分位列第{rank}名，奖励请查收附件。");
             call.Store.Mails.Send(player.PlayerId, new MailDraft("骰子彩票排名奖励", text, Gold: gold, Gem: gems, Goods: goods), call.NowMs, Snapshots.MailLifetimeMs);
         }
     }

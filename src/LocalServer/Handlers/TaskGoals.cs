@@ -62,7 +62,7 @@ public static class TaskGoals
     /// <summary>The missions of the clock: the noon and the evening vigor, counted by the hour and not by this counter.</summary>
     public const int NoonVigor = 1021, EveningVigor = 1022;
 
-    /// <summary>The month card's daily take, counted at each claim; the mission is not listed (it would be offered to players without a card).</summary>
+    /// <summary>The month card's daily take, counted at each claim; its mission is listed while a card has days left.</summary>
     public const int MonthCard = 1023;
 
     /// <summary>Adds <paramref name="times"/> (nothing for fewer than 1) to the player's count of the kind today and its running total.</summary>

@@ -224,7 +224,8 @@ public static class TaskHandlers
 
     /// <summary>
     /// Today's daily missions by id: each shipped mission untaken today, within its levels and VIP level, whose go-to
-    /// feature is open; <c>hasCount</c> today's count capped at the goal, <c>Status</c> 1 once reached. Writes nothing.
+    /// feature is open, the month card's only while one of the player's cards has days left; <c>hasCount</c> today's
+    /// count capped at the goal, <c>Status</c> 1 once reached. Writes nothing.
     /// </summary>
     public static List<PBDailyMission> DailyList(GameCall call, PlayerRow player)
     {
@@ -236,10 +237,12 @@ public static class TaskHandlers
         Dictionary<int, int> counts = tasks.Counts(player.PlayerId, today);
         DateTimeOffset local = GameClock.InZone(call.Now);
         int minute = (local.Hour * 60) + local.Minute;
+        // The month card's claim is offered only to a player with a card to claim from.
+        bool cardRuns = MonthCardHandlers.Cards(call, player.PlayerId).Exists(c => c.LeftDays > 0);
         var list = new List<PBDailyMission>();
         foreach (DailyMission mission in TaskTables.Shipped.Daily.Values.OrderBy(m => m.Id))
         {
-            if (taken.Contains(mission.Id) || !Listed(mission, player))
+            if (taken.Contains(mission.Id) || !Listed(mission, player) || (mission.Kind == TaskGoals.MonthCard && !cardRuns))
             {
                 continue;
             }
@@ -303,11 +306,9 @@ public static class TaskHandlers
         return TaskTable.Of(call.Store).Day(playerId, GameClock.DayOf(call.Now));
     }
 
-    // Within its levels (a MaxLV below 1: no upper level) and VIP level, and its go-to feature open at the level. The
-    // month card's take is not listed: it would be offered to players without a card.
+    // Within its levels (a MaxLV below 1: no upper level) and VIP level, and its go-to feature open at the level.
     private static bool Listed(DailyMission mission, PlayerRow player) =>
-        mission.Kind != TaskGoals.MonthCard
-        && player.Level >= mission.MinLevel && (mission.MaxLevel < 1 || player.Level <= mission.MaxLevel)
+        player.Level >= mission.MinLevel && (mission.MaxLevel < 1 || player.Level <= mission.MaxLevel)
         && player.VipLevel >= mission.Vip
         && player.Level >= OpenLevel(mission.Navigation);
 

@@ -88,6 +88,18 @@ public sealed class OPActivityScreenTests : IDisposable
         Assert.Equal(TableText.Format(Localization.Get("UI_OPCombatForce_Name"), 10000), rows[1].TitleText);
     }
 
+    // The server counts the force of the player's five strongest heroes, not the top bar's figure (the campaign
+    // formation's heroes only, each with its fates and the team's runes), so each goal names the figure it counts.
+    [Fact]
+    public void The_combat_power_rows_name_the_figure_they_count()
+    {
+        _rig.Open("10:1 11:0:7200");
+        _rig.Tab(OPActivityModel.ActivityType.CombatForce);
+
+        Assert.NotEmpty(OPCombatForceView.Instance!.ShownRows);
+        Assert.All(OPCombatForceView.Instance.ShownRows, r => Assert.StartsWith("最强五名英雄战力", r.TitleText, StringComparison.Ordinal));
+    }
+
     // Records: the tabs lit, sign-in, race, combat power, rank-up.
     [Theory]
     [InlineData("1:1 8:0 9:0 10:0 15:0", true, false, false, false)]

@@ -78,6 +78,19 @@ public sealed class OPCarnivalScreenTests : IDisposable
         Assert.Equal(OPCarnivalScreenRig.Type(1).mNormalColor, OPCarnivalScreenRig.Type(1).NameColor);
     }
 
+    // The server counts the force of the player's five strongest heroes, not the top bar's formation force, so the
+    // combat-power goals name the figure they count.
+    [Fact]
+    public void The_combat_power_goals_name_the_figure_they_count()
+    {
+        OPCarnivalView panel = _rig.Open("1:0 1101:0 1201:0 3101:0 3201:0 3202:0");
+        _rig.Click(OPCarnivalScreenRig.Day(3).SceneObject);
+        _rig.Click(OPCarnivalScreenRig.Type(2).SceneObject);
+
+        Assert.Equal([3201, 3202], panel.ShownItems.Select(r => r.TableId));
+        Assert.All(panel.ShownItems, r => Assert.StartsWith("最强五名英雄战力", r.NameText, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_goals_are_listed_lapsed_ready_under_way_then_taken_each_state_with_its_widgets()
     {

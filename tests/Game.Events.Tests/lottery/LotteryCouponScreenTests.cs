@@ -2,7 +2,10 @@ using TQ.Core.Network;
 
 namespace Game.Tests.Lottery;
 
-/// <summary>The coupon purchase as the player meets it: the count held between 1 and what keeps the holding at 9999, and the buy.</summary>
+/// <summary>
+/// The coupon purchase as the player meets it: a tap of minus or plus is one step and a hold repeats after a first
+/// pause, the count held between 1 and what keeps the holding at 9999, and the buy.
+/// </summary>
 [Collection(OneAtATime.Name)]
 public sealed class LotteryCouponScreenTests
 {
@@ -40,5 +43,33 @@ public sealed class LotteryCouponScreenTests
 
         Assert.Equal((9999, 820), (LotteryMainData.Instance.LotteryCouponCount, PlayerData.Instance.Gem));
         Assert.False(LotteryBuyCouponView.Instance is { } open && open && open.SceneObject.ActiveInHierarchy);
+    }
+
+    // Presses of the minus or plus button, each held for a number of frames of 0.02 s, and the count they leave: a tap
+    // of a quarter second is one step, a hold of half a second repeats twice after the first pause.
+    [Theory]
+    [InlineData(new[] { "Add:12" }, 2)]
+    [InlineData(new[] { "Add:12", "Add:12", "Add:12" }, 4)]
+    [InlineData(new[] { "Add:25" }, 4)]
+    [InlineData(new[] { "Add:25", "Sub:12" }, 3)]
+    [InlineData(new[] { "Add:25", "Sub:25" }, 1)]
+    public void A_tap_is_one_step_and_a_hold_repeats_after_a_first_pause(string[] presses, int count)
+    {
+        using var rig = new Shop.CelestialCourtRig();
+        LotteryBuyCouponProxy.Show(null);
+        rig.Step(2);
+        LotteryBuyCouponView screen = LotteryBuyCouponView.Instance!;
+
+        foreach (string press in presses)
+        {
+            string[] parts = press.Split(':');
+            rig.Press(screen.SceneObject.Find("Anchor/CouponView/Multi/Button - " + parts[0])!);
+            rig.Step(int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture), 0.02);
+            rig.Release();
+            rig.Step(5, 0.02);
+        }
+
+        Assert.Equal(count, screen.mBuyCouponCount);
+        Assert.Equal(count.ToString(System.Globalization.CultureInfo.InvariantCulture), screen.mCouponLabel!.Text);
     }
 }

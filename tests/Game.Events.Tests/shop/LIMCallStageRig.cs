@@ -18,8 +18,9 @@ internal sealed class LIMCallStageRig : UiRig
 
     private readonly NetworkManager _network;
 
-    public LIMCallStageRig()
-        : base(1280, 720, 640)
+    // The root's manual height is the one the game gives a landscape screen of 16:9 (GamePorting.ManualHeightFor).
+    public LIMCallStageRig(int width = 1280, int height = 720)
+        : base(width, height, 640)
     {
         GameState.Reset();
         // The rig's player confirmed a gem spend earlier today, so spends go at once; the tip's own tests ask first.

@@ -10,7 +10,7 @@ namespace Game.Tests.Social;
 
 /// <summary>
 /// The opening event's rankings opened from the left bar and pressed as a player does: the end of the event by the
-/// server's day and clock, the countdown on the fixed step, the first three places with their own rewards on each
+/// server's day and clock, the countdown to the period's end on the server's clock, the first three places with their own rewards on each
 /// tab, the guilds by prosperity, the own place and the note for a player with and without a guild.
 /// </summary>
 [Collection(OneAtATime.Name)]
@@ -38,22 +38,43 @@ public sealed class OpenRankTests : IDisposable
     }
 
     [Fact]
-    public void The_countdown_of_90061_seconds_first_shows_1_day_1_hour_1_minute_0_seconds_then_a_second_less_each_20_fixed_steps()
+    public void The_countdown_of_90061_seconds_shows_1_day_1_hour_1_minute_0_seconds_after_the_first_step_then_a_second_less_each_second()
     {
         Open(OpenRankModel.RankType.Arena);
         _rig.Answer<CSArenaTopRankRequest>(Arena(selfRank: 0, countDown: 90061));
         Label timer = View.mTimer!;
-        OpenRankModel.Instance.cnt = OpenRankModel.mFixedStepCnt;
 
         FixedSteps(1);
         Assert.Equal(Timer(1, 1, 1, 0), timer.Text);
-        FixedSteps(20);
+        FixedSteps(49);
+        Assert.Equal(Timer(1, 1, 1, 0), timer.Text);
+        FixedSteps(1);
         Assert.Equal(Timer(1, 1, 0, 59), timer.Text);
 
         _rig.Answer<CSArenaTopRankRequest>(Arena(selfRank: 0, countDown: 1));
         FixedSteps(60);
         Assert.Equal(Timer(0, 0, 0, 0), timer.Text);
         Assert.Equal(0, OpenRankModel.Instance.timerCount);
+    }
+
+    // The server's clock runs with the frames; the label must follow it, not a count of steps taken for a second.
+    [Theory]
+    [InlineData(0.02, 505, 15)]
+    [InlineData(0.05, 202, 15)]
+    [InlineData(0.02, 1300, 0)]
+    public void The_countdown_keeps_the_servers_time_whatever_the_frames(double frame, int frames, int shown)
+    {
+        Open(OpenRankModel.RankType.Guild);
+        _rig.Answer<CSTopGuildRequest>(Guilds(0, 26, Guild("甲", 50)));
+
+        for (int i = 0; i < frames; i++)
+        {
+            _rig.Now = _rig.Now.AddSeconds(frame);
+            _rig.Step(1, frame);
+        }
+
+        Assert.Equal(Timer(0, 0, 0, shown), View.mTimer!.Text);
+        Assert.Equal(shown, OpenRankModel.Instance.timerCount);
     }
 
     [Fact]
@@ -152,9 +173,11 @@ public sealed class OpenRankTests : IDisposable
 
     private static PBTopGuild Guild(string name, int prosperity) => new() { ID = prosperity, Name = name, Level = 2, BoomPoint = prosperity, MemberNum = 5, Icon = 0, CreditPoint = 0 };
 
-    private static SCTopGuildResponse Guilds(int selfRank, params PBTopGuild[] guilds)
+    private static SCTopGuildResponse Guilds(int selfRank, params PBTopGuild[] guilds) => Guilds(selfRank, 100, guilds);
+
+    private static SCTopGuildResponse Guilds(int selfRank, int countDown, params PBTopGuild[] guilds)
     {
-        var reply = new SCTopGuildResponse { SelfGuildRank = selfRank, CountDownTime = 100 };
+        var reply = new SCTopGuildResponse { SelfGuildRank = selfRank, CountDownTime = countDown };
         foreach (PBTopGuild guild in guilds)
         {
             reply.AddTopGuild(guild);
@@ -170,11 +193,12 @@ public sealed class OpenRankTests : IDisposable
         Assert.True(_rig.Showing(OpenRankProxy.PanelPath));
     }
 
-    // Whole fixed steps of 0.02 s, one a frame.
+    // Whole fixed steps of 0.02 s, one a frame, with the device's clock (and the server's on it) moving as they go.
     private void FixedSteps(int count)
     {
         for (int i = 0; i < count; i++)
         {
+            _rig.Now = _rig.Now.AddSeconds(0.02);
             _rig.Step(1, 0.02);
         }
     }

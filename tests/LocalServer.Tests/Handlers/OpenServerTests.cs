@@ -164,13 +164,42 @@ public class OpenServerTests
 
             var taken = server.Expect<SCTakeOPActRewardResponse>(OpenTake(8, 1), session);
 
-            Assert.Contains(taken.HeroList, h => h.TableHeroId == 1000005 + OpenServerTables.SoulToHero);
+            Assert.Contains(taken.HeroList, h => h.TableHeroId == OpenServerTables.Shipped.OpenRowOf(8)!.Rewards[1].Id);
             Assert.Equal((1, 0), (taken.GetTopTenRewardNum, taken.GetTopFiftyRewardNum));
             Assert.Equal([OpenServerHandlers.Taken, OpenServerHandlers.OverDue], taken.OPActRecordList.Where(r => r.TableID is 8 or 9).Select(r => r.Status));
             var seen = server.Expect<SCGetOPActRecordResponse>(new CSGetOPActRecordRequest(), otherSession);
             Assert.Equal(1, seen.GetTopTenRewardNum);
             Assert.Equal([OpenServerHandlers.Reached, OpenServerHandlers.Reached], seen.OPActRecordList.Where(r => r.TableID is 8 or 9).Select(r => r.Status));
             Assert.Equal(1, server.Expect<SCTakeOPActRewardResponse>(OpenTake(9, 0), otherSession).GetTopFiftyRewardNum);
+        }
+    }
+
+    // Each hero of each race prize, taken by a new player of the shipped settings at the race's level: none is of an
+    // evolution group the player holds or its welcome mails hand it, so the pick is a new hero and never turns to souls.
+    [Theory]
+    [InlineData(OpenServerTables.FirstPrize)]
+    [InlineData(OpenServerTables.SecondPrize)]
+    public void Every_race_prize_is_a_hero_a_new_player_does_not_hold(int row)
+    {
+        var settings = new GameServerSettings();
+        GrowthTables growth = ShippedTables.Shipped.Growth;
+        IReadOnlyList<RechargeWare> prizes = OpenServerTables.Shipped.OpenRowOf(row)!.Rewards;
+        Assert.Equal(3, prizes.Count);
+        for (int idx = 0; idx < prizes.Count; idx++)
+        {
+            using var server = new TestServer(settings);
+            (string session, SCAccountLoginReply login) = server.NewPlayer();
+            long id = login.Player.PlayerId;
+            RaceLevel(server, id);
+            HashSet<int> held = server.Database.Run(s => s.Heroes.Of(id).Select(h => growth.HeroAttr[h.TableId].EvoGroup).ToHashSet());
+            held.UnionWith(settings.WelcomeMails.SelectMany(m => m.Goods ?? []).Where(g => g.Type == MailGoods.Hero).Select(g => growth.HeroAttr[g.Id].EvoGroup));
+            Tab_HeroAttr prize = growth.HeroAttr[prizes[idx].Id];
+
+            var taken = server.Expect<SCTakeOPActRewardResponse>(OpenTake(row, idx), session);
+
+            Assert.DoesNotContain(prize.EvoGroup, held);
+            Assert.Contains(taken.HeroList, h => h.TableHeroId == prize.Id);
+            Assert.Equal(1, server.Database.Run(s => s.Heroes.Of(id).Count(h => h.TableId == prize.Id)));
         }
     }
 

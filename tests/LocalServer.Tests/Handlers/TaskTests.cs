@@ -89,6 +89,37 @@ public class TaskTests
         }
     }
 
+    // A player who bought the first month card: the card's mission is listed while the card has days left, reached by
+    // the day's claim of the card, paid once, listed again the next day and gone once the card's days have run out.
+    [Fact]
+    public void The_month_card_s_mission_is_listed_while_a_card_runs_and_reached_by_the_day_s_claim()
+    {
+        using var server = new TestServer(RechargeSteps.Settings());
+        (string session, SCAccountLoginReply login) = server.NewPlayer();
+        long id = login.Player.PlayerId;
+        PBDailyMission? CardMission(string at) => Mission(server.Expect<SCFetchDailyMissionListResp>(new CSFetchDailyMissionListReq(), at).missionsList, MonthCard);
+        Assert.Null(CardMission(session));
+
+        server.Recharge(session, 8);
+        PBDailyMission listed = Mission(server.Expect<SCHeartDataPoolResponse>(Requests.Heart(), session).missionsList, MonthCard)!;
+        Assert.Equal((0, 1, 0), (listed.HasCount, listed.WillCount, listed.Status));
+        Assert.Equal(ErrorCode.ERROR_DM_NOT_FINISH_YET, server.Refusal(new CSFinishDailyMissionReq { Id = MonthCard }, session));
+
+        server.Expect<SCMonthCardResponse>(new CSMonthCardRequest { OpType = 1 }, session);
+        Assert.Equal((1, 1), (CardMission(session)!.HasCount, CardMission(session)!.Status));
+        int gems = server.Database.Run(s => s.Players.FindById(id)!.Gem);
+        var taken = server.Expect<SCFinishDailyMissionResp>(new CSFinishDailyMissionReq { Id = MonthCard }, session);
+        Assert.Equal(gems + TaskTables.Shipped.Daily[MonthCard].Reward!.Count, taken.CurGem);
+        Assert.Null(Mission(taken.missionsList, MonthCard));
+
+        server.Clock.Advance(TimeSpan.FromDays(1));
+        (_, string next) = server.LoginVisitor(login.Player.Uid);
+        Assert.Equal(0, CardMission(next)!.Status);
+        server.Clock.Advance(TimeSpan.FromDays(30));
+        (_, next) = server.LoginVisitor(login.Player.Uid);
+        Assert.Null(CardMission(next));
+    }
+
     [Fact]
     public void A_new_game_day_brings_a_fresh_list_with_no_points_and_no_chests()
     {
@@ -145,7 +176,7 @@ public class TaskTests
         ["a mission not reached"] = new((_, _, _) => { }, new CSFinishDailyMissionReq { Id = RaiseSkill }, ErrorCode.ERROR_DM_NOT_FINISH_YET),
         ["a mission taken today"] = new((s, id, day) => { Count(s, id, day, RaiseSkill); TaskTable.Of(s).TakeDaily(id, day, RaiseSkill); }, new CSFinishDailyMissionReq { Id = RaiseSkill }, ErrorCode.ERROR_DAILY_MISSION_REWARD_ALREADY_TAKEN),
         ["a reached mission whose feature is locked"] = new((s, id, day) => { Count(s, id, day, GoldExchange); s.Players.Save(s.Players.FindById(id)! with { Level = 1 }); }, new CSFinishDailyMissionReq { Id = GoldExchange }, ErrorCode.ERROR_DAILY_MISSION_NOT_EXIST),
-        ["the month card's take, never listed"] = new((s, id, day) => Count(s, id, day, MonthCard), new CSFinishDailyMissionReq { Id = MonthCard }, ErrorCode.ERROR_DAILY_MISSION_NOT_EXIST),
+        ["the month card's take without a card"] = new((s, id, day) => Count(s, id, day, MonthCard), new CSFinishDailyMissionReq { Id = MonthCard }, ErrorCode.ERROR_DAILY_MISSION_NOT_EXIST),
         ["chest 0"] = new((s, id, day) => TaskTable.Of(s).Save(new TaskDay(id, day, 200, 0)), new CSExchangeByDailyActivePointRequest { RewardTableID = 0 }, ErrorCode.ERROR_DAILY_MISSION_INVALID_TBL_ID),
         ["a chest past the table"] = new((s, id, day) => TaskTable.Of(s).Save(new TaskDay(id, day, 200, 0)), new CSExchangeByDailyActivePointRequest { RewardTableID = 7 }, ErrorCode.ERROR_DAILY_MISSION_INVALID_TBL_ID),
         ["a chest beyond the mask"] = new((s, id, day) => TaskTable.Of(s).Save(new TaskDay(id, day, 200, 0)), new CSExchangeByDailyActivePointRequest { RewardTableID = 31 }, ErrorCode.ERROR_DAILY_MISSION_INVALID_TBL_ID),
