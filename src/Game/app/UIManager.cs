@@ -286,6 +286,35 @@ public static class UIManager
         _AddUI("Modules/UI_TweenWnd", false, true, false, true);
     }
 
+    /// <summary>
+    /// Raises <paramref name="panel"/> and the panels nested in it above every panel under <paramref name="below"/>
+    /// (only those shown, unless <paramref name="countHidden"/>), and draws it in front: a popup opened over a screen
+    /// whose nested panels sit above its own depth would otherwise lie under them and lose their presses to them.
+    /// </summary>
+    public static void RaiseAbove(Panel? panel, SceneObject below, bool countHidden = false)
+    {
+        ArgumentNullException.ThrowIfNull(below);
+        if (panel is null)
+        {
+            return;
+        }
+
+        int top = below.GetComponentsInChildren<Panel>(includeInactive: countHidden).Select(p => p.Depth).DefaultIfEmpty(int.MinValue).Max();
+        if (panel.Depth > top)
+        {
+            return;
+        }
+
+        int raise = top + 1 - panel.Depth;
+        foreach (Panel nested in panel.SceneObject.GetComponentsInChildren<Panel>(includeInactive: true))
+        {
+            nested.Depth += raise;
+        }
+
+        Vector3 at = panel.Transform.LocalPosition;
+        panel.Transform.LocalPosition = at with { Z = -panel.Depth };
+    }
+
     /// <summary>Shows the panel at <paramref name="path"/> at x and y 0, instantiating it when it is not cached; nothing when it cannot be made.</summary>
     public static Engine.UI.Panel? ShowPanel(string path)
     {

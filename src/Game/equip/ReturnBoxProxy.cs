@@ -67,37 +67,14 @@ public static class ReturnBoxProxy
             Engine.UI.Panel? shown = panels.ShowPanelOver(PanelPath, over);
             if (TreasureInfo.Instance is { } page && page)
             {
-                RaiseAbove(shown, page.SceneObject);
+                // The map's chest page is a panel nested above its map's band: the popup goes over it as well.
+                UIManager.RaiseAbove(shown, page.SceneObject);
             }
         }
         else
         {
             UIManager.ShowPanel(PanelPath);
         }
-    }
-
-    // The map's chest page is a panel nested above its map's band: the popup goes over it as well.
-    private static void RaiseAbove(Engine.UI.Panel? panel, Engine.Scene.SceneObject below)
-    {
-        if (panel is null)
-        {
-            return;
-        }
-
-        int top = below.GetComponentsInChildren<Engine.UI.Panel>(includeInactive: false).Select(p => p.Depth).DefaultIfEmpty(int.MinValue).Max();
-        if (panel.Depth > top)
-        {
-            return;
-        }
-
-        int raise = top + 1 - panel.Depth;
-        foreach (Engine.UI.Panel nested in panel.SceneObject.GetComponentsInChildren<Engine.UI.Panel>(includeInactive: true))
-        {
-            nested.Depth += raise;
-        }
-
-        System.Numerics.Vector3 at = panel.Transform.LocalPosition;
-        panel.Transform.LocalPosition = at with { Z = -panel.Depth };
     }
 
     /// <summary>Closes the popup.</summary>

@@ -39,25 +39,10 @@ public sealed class WorldBossProxy : BaseProxy
     internal static void ShowOverHub(string path)
     {
         Engine.UI.Panel? panel = UIManager.ShowPanel(path);
-        if (panel is null || ActivityView.Instance is not { } hub || !hub)
+        if (ActivityView.Instance is { } hub && hub)
         {
-            return;
+            UIManager.RaiseAbove(panel, hub.SceneObject, countHidden: true);
         }
-
-        int top = hub.SceneObject.GetComponentsInChildren<Engine.UI.Panel>(includeInactive: true).Max(p => p.Depth);
-        if (panel.Depth > top)
-        {
-            return;
-        }
-
-        int raise = top + 1 - panel.Depth;
-        foreach (Engine.UI.Panel nested in panel.SceneObject.GetComponentsInChildren<Engine.UI.Panel>(includeInactive: true))
-        {
-            nested.Depth += raise;
-        }
-
-        System.Numerics.Vector3 at = panel.Transform.LocalPosition;
-        panel.Transform.LocalPosition = at with { Z = -panel.Depth };
     }
 }
 
