@@ -30,7 +30,9 @@ public static class RmbShopPaymentNotice
     /// <summary>How long the service is waited for.</summary>
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(10);
 
-    private static readonly HttpClient s_sockets = new() { Timeout = Timeout };
+    // The local server the client starts listens on Unix sockets under a loopback-looking address, which its handler
+    // maps; any other address is reached over TCP as before.
+    private static readonly HttpClient s_sockets = new(Engine.Services.LocalSockets.Handler()) { Timeout = Timeout };
 
     /// <summary>The HTTP stack the notice goes over: the machine's sockets, unless a test hands the way to an in-process server.</summary>
     internal static HttpMessageInvoker Http { get; set; } = s_sockets;

@@ -104,6 +104,24 @@ public sealed class ServerLinkTests : IDisposable
         Assert.Equal((int)MessageId.SCNeedCreatePlayerReply, await VisitorLogin(NetworkManager.Instance.ServerUri!));
     }
 
+    // The payment notice has an HTTP stack of its own, which must reach the sockets the started server listens on as the
+    // game requests do: over plain TCP it met "Connection refused" and every purchase in the window failed.
+    [Fact]
+    public async Task The_payment_notice_reaches_the_server_the_client_starts()
+    {
+        using ServerLink link = Open("--server-data", _folder);
+        link.Connect();
+        RmbShopPaymentNotice.UseSockets();
+        Uri address = RmbShopPaymentNotice.Address()!;
+        using var empty = new FormUrlEncodedContent([]);
+        using var notice = new HttpRequestMessage(HttpMethod.Post, address) { Content = empty };
+
+        using HttpResponseMessage reply = await RmbShopPaymentNotice.Http.SendAsync(notice, TestContext.Current.CancellationToken);
+
+        Assert.Equal(new Uri(NetworkManager.Instance.ServerUri!, RmbShopPaymentNotice.DefaultPath), address);
+        Assert.Equal(System.Net.HttpStatusCode.BadRequest, reply.StatusCode);
+    }
+
     [Theory]
     [InlineData("--gateway", "http://192.0.2.7:8080")]
     [InlineData("--game-server", "https://192.0.2.7:9000/GameServer/s")]
