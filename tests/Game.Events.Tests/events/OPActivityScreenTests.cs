@@ -98,6 +98,18 @@ public sealed class OPActivityScreenTests : IDisposable
 
         Assert.NotEmpty(OPCombatForceView.Instance!.ShownRows);
         Assert.All(OPCombatForceView.Instance.ShownRows, r => Assert.StartsWith("最强五名英雄战力", r.TitleText, StringComparison.Ordinal));
+
+        // The longer name stays inside its row and clear of the rewards beside it (it ran past the row's edge and under
+        // the first reward, hiding the goal's last digit).
+        foreach (OPCombatForceItemView row in OPCombatForceView.Instance.ShownRows)
+        {
+            Engine.UI.UIBounds title = row.SceneObject.Find("Label - Title")!.GetComponent<Engine.UI.Label>()!.Bounds;
+            Engine.UI.UIBounds inset = row.SceneObject.Find("BG")!.GetComponent<Engine.UI.Sprite>()!.Bounds;
+            Assert.True(title.Min.X >= inset.Min.X && title.Max.X <= inset.Max.X && title.Min.Y >= inset.Min.Y && title.Max.Y <= inset.Max.Y, $"'{row.TitleText}' runs out of its row");
+            Assert.All(
+                row.SceneObject.GetComponentsInChildren<Engine.UI.Sprite>(includeInactive: false).Where(s => s.SceneObject.Name == "Sprite - Frame"),
+                frame => Assert.False(frame.Bounds.Overlaps(title), $"'{row.TitleText}' lies under a reward"));
+        }
     }
 
     // Records: the tabs lit, sign-in, race, combat power, rank-up.
