@@ -163,6 +163,21 @@ public sealed class WealthReelScreenTests : IDisposable
         Assert.Equal(S(gems), page.GemText);
     }
 
+    // The reels are a clipped panel of their own above the page's; the rule window, left among the page's own widgets,
+    // was drawn under the reels, which hid most of its text.
+    [Fact]
+    public void The_rule_window_opens_above_the_reels()
+    {
+        WealthReelView page = Open(500, 1, 2, 0, 0, 0, 0);
+
+        _rig.Click(page.SceneObject.Find("Button - Rule")!);
+
+        Assert.True(page.RuleShown);
+        Engine.UI.Panel rule = page.SceneObject.Find("RulePanel/Label - Rule")!.GetComponentInParent<Engine.UI.Panel>()!;
+        Engine.UI.Panel reels = page.SceneObject.Find("Reels")!.GetComponent<Engine.UI.Panel>()!;
+        Assert.True(rule.Depth > reels.Depth, $"the rule window's panel (depth {rule.Depth}) lies under the reels' (depth {reels.Depth})");
+    }
+
     [Fact]
     public void With_every_tier_spun_the_page_offers_nothing_at_no_price()
     {
