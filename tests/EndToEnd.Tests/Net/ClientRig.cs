@@ -102,6 +102,21 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
     /// <summary>The server's clock: the game time of the rig's host, so that a battle takes the server the time it takes in the game.</summary>
     public GameTimeClock ServerClock { get; }
 
+    /// <summary>
+    /// Moves the server's clock past the next change of the game's day when less than <paramref name="room"/> is left of
+    /// the day: the rig starts at the machine's time, so a road that passes time (a cooldown, say) and counts the day's
+    /// tries would otherwise see them renewed by a midnight it happened to cross. Called before the road makes its players.
+    /// </summary>
+    public void KeepOneGameDay(TimeSpan room)
+    {
+        long now = ServerClock.GetUtcNow().ToUnixTimeSeconds();
+        long next = LocalServer.Handlers.GameClock.DayStart(LocalServer.Handlers.GameClock.DayOf(now) + 1);
+        if (next - now < room.TotalSeconds)
+        {
+            ServerClock.Pass(TimeSpan.FromSeconds(next - now + 1));
+        }
+    }
+
     /// <summary>The zone a login picks: the rig's own server, as the zone list names it.</summary>
     public LoginModel.Server Zone => new()
     {

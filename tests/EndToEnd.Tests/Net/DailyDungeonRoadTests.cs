@@ -24,6 +24,8 @@ public sealed class DailyDungeonRoadTests
     public async Task The_gold_dungeon_runs_from_the_city_button_through_its_battle_back_to_its_select_screen_and_sweeps()
     {
         await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
+        // The road passes a cooldown of ten minutes and counts the day's tries on both sides of it.
+        rig.KeepOneGameDay(TimeSpan.FromHours(1));
         GameMain root = StatesAgainTests.Boot(rig);
         SCAccountLoginReply first = rig.NewPlayer("副本勇者");
         long id = first.Player.PlayerId;
