@@ -33,9 +33,16 @@ public sealed class GatewayRequestTests : IDisposable
 
     public void Dispose()
     {
-        _listener.Close();
-        _serving.Wait(TestWaits.HangGuard);
-        _rig.Dispose();
+        try
+        {
+            _listener.Close();
+            _serving.Wait(TestWaits.HangGuard);
+        }
+        finally
+        {
+            // A host left running would fail every later test of the process that makes one.
+            _rig.Dispose();
+        }
     }
 
     public static TheoryData<string, string?, string?> Replies => new()
@@ -128,8 +135,17 @@ public sealed class GatewayRequestTests : IDisposable
             };
             context.Response.StatusCode = bytes.Length > 0 ? 200 : 404;
             context.Response.ContentType = "application/json; charset=utf-8";
-            await context.Response.OutputStream.WriteAsync(bytes).ConfigureAwait(false);
-            context.Response.Close();
+            try
+            {
+                await context.Response.OutputStream.WriteAsync(bytes).ConfigureAwait(false);
+                context.Response.Close();
+            }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or IOException)
+            {
+                // The client can have read the answer it needed (a 404's status) and the test ended, closing the
+                // listener under the last write.
+                return;
+            }
         }
     }
 }
