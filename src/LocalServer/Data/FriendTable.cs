@@ -163,8 +163,9 @@ public sealed class FriendTable
     /// </summary>
     public void Seen(long playerId, long now)
     {
-        List<long> seen = _store.Query("SELECT seen_at FROM friend_seen WHERE player_id = $p;", r => r.GetInt64(0), ("$p", playerId));
-        if (seen.Count == 1 && seen[0] <= now && now - seen[0] < SeenGrain)
+        // A player never seen reads as seen at the end of time, ahead of the clock, and is written.
+        long last = LastSeen(playerId, long.MaxValue);
+        if (last <= now && now - last < SeenGrain)
         {
             return;
         }

@@ -16,7 +16,7 @@ public sealed class RouteTable
         where T : PacketDistributed, new()
     {
         ArgumentNullException.ThrowIfNull(handler);
-        return Add<T>(new RequestRoute(typeof(T).Name, access, Parse<T>, null, (call, request, _) => handler(call, (T)request)));
+        return Add<T>(OneStep(access, handler));
     }
 
     /// <summary>
@@ -27,7 +27,7 @@ public sealed class RouteTable
         where T : PacketDistributed, new()
     {
         ArgumentNullException.ThrowIfNull(handler);
-        return Add<T>(new RequestRoute(typeof(T).Name, access, Parse<T>, null, (call, request, _) => handler(call, (T)request)) { Reads = true });
+        return Add<T>(OneStep(access, handler) with { Reads = true });
     }
 
     /// <summary>
@@ -42,7 +42,7 @@ public sealed class RouteTable
     {
         ArgumentNullException.ThrowIfNull(handler);
         ArgumentNullException.ThrowIfNull(complete);
-        return Add<T>(new RequestRoute(typeof(T).Name, access, Parse<T>, null, (call, request, _) => handler(call, (T)request))
+        return Add<T>(OneStep(access, handler) with
         {
             Completion = (call, message) => complete(call, (TReply)message),
         });
@@ -85,7 +85,7 @@ public sealed class RouteTable
         where T : PacketDistributed, new()
     {
         ArgumentNullException.ThrowIfNull(handler);
-        return Add<T>(new RequestRoute(typeof(T).Name, access, Parse<T>, null, (call, request, _) => handler(call, (T)request)) { ReadsFirst = true });
+        return Add<T>(OneStep(access, handler) with { ReadsFirst = true });
     }
 
     /// <summary>
@@ -100,6 +100,11 @@ public sealed class RouteTable
         ArgumentNullException.ThrowIfNull(handler);
         return Add<T>(new RequestRoute(typeof(T).Name, access, Parse<T>, (call, request) => ValueTask.FromResult<object?>(check(call, (T)request)), (call, request, found) => handler(call, (T)request, (TChecked)found!)) { ReadsFirst = true });
     }
+
+    // A route whose handler runs in one step, with nothing checked before its transaction.
+    private static RequestRoute OneStep<T>(Access access, Func<GameCall, T, Reply> handler)
+        where T : PacketDistributed, new() =>
+        new(typeof(T).Name, access, Parse<T>, null, (call, request, _) => handler(call, (T)request));
 
     private RouteTable Add<T>(RequestRoute route)
         where T : PacketDistributed
