@@ -282,21 +282,25 @@ internal sealed class DesktopClient : IAsyncDisposable
     /// </summary>
     public async Task StartFromEditor(int x, int y, string text)
     {
-        await Press(x, y);
-        var waited = Stopwatch.StartNew();
-        while (waited.Elapsed < TimeSpan.FromSeconds(3))
+        // The question comes up when the machine's load lets it, and while it stands it takes every press: each try looks
+        // for it before pressing, so a question that was not up yet at one look is answered at the next.
+        for (double hold = 0.3; ; hold = Math.Min(2.0, hold * 1.5))
         {
-            if (Log.Any(l => l.Contains(text, StringComparison.Ordinal)))
+            Alive($"the start at ({x}, {y}) never brought '{text}'");
+            (int r, int g, int b) = await Shot() is { } shot ? Rgb(shot[GoShortX, GoShortY]) : (0, 0, 0);
+            bool asked = r > 150 && r > g + 60 && r > b + 60;
+            await Press(asked ? GoShortX : x, asked ? GoShortY : y, hold);
+            var waited = Stopwatch.StartNew();
+            while (waited.Elapsed < TimeSpan.FromSeconds(3))
             {
-                return;
+                if (Log.Any(l => l.Contains(text, StringComparison.Ordinal)))
+                {
+                    return;
+                }
+
+                await Task.Delay(100, TestContext.Current.CancellationToken);
             }
-
-            await Task.Delay(100, TestContext.Current.CancellationToken);
         }
-
-        (int r, int g, int b) = await Shot() is { } shot ? Rgb(shot[GoShortX, GoShortY]) : (0, 0, 0);
-        bool asked = r > 150 && r > g + 60 && r > b + 60;
-        await PressUntilLogged(asked ? GoShortX : x, asked ? GoShortY : y, text, TimeSpan.FromSeconds(10));
     }
 
     // The going-short question's 继续 (its red left button), in window pixels.
