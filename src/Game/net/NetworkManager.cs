@@ -377,6 +377,21 @@ public sealed partial class NetworkManager : IDisposable
     }
 
     /// <summary>
+    /// True while a reply (or the end of a failed request) has come and waits for the next fixed step to be handed over:
+    /// the request has its answer, though it is no longer in flight.
+    /// </summary>
+    public bool HasReplyWaiting
+    {
+        get
+        {
+            lock (m_PacketQueueLock)
+            {
+                return m_PacketQueue.Count > 0;
+            }
+        }
+    }
+
+    /// <summary>
     /// True once the request in flight has outlived its time-out and is being given up: its end (a time-out) comes
     /// as soon as the HTTP stack has let go of it, whatever the server does. Read on the main thread.
     /// </summary>

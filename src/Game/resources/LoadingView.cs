@@ -189,7 +189,10 @@ public sealed partial class LoadingView : BaseView
     private void Timeout()
     {
         TimeOutOrNot = true;
-        if (LoadingProxy.Network.IsBusy())
+        // Past the panel's time the request's own end decides. A reply that came after that time is an answer, not a
+        // time-out: it waits for the next fixed step to be handed over, and the frame runs before the steps, so the
+        // panel waits for it as for the request in flight (the hand-over hides the panel).
+        if (LoadingProxy.Network.IsBusy() || LoadingProxy.Network.HasReplyWaiting)
         {
             return;
         }

@@ -53,7 +53,9 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
     // Set once a restart has taken over the server and the folders: this rig then leaves them alone.
     private bool _restarted;
 
-    private ClientRig(string folder, GameServerApp server, EventManager events, GameTimeClock clock, string? clientFolder = null)
+    private readonly int _requestTimeoutMs;
+
+    private ClientRig(string folder, GameServerApp server, EventManager events, GameTimeClock clock, string? clientFolder = null, int requestTimeoutMs = 0)
         : base(1280, 720, frame: 0.02)
     {
         if (InProcessServer.Runs(server))
@@ -78,7 +80,9 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
 
         Server = server;
         Events = events;
-        Network = new NetworkManager(new NetworkOptions { PacketKey = Key }, Events, Http);
+        _requestTimeoutMs = requestTimeoutMs;
+        Network = new NetworkManager(
+            requestTimeoutMs > 0 ? new NetworkOptions { PacketKey = Key, RequestTimeoutMs = requestTimeoutMs } : new NetworkOptions { PacketKey = Key }, Events, Http);
         Network.ReplyQueued += () => _wake.Release();
         Network.SetServerUrl(Network.BuildServerUri("127.0.0.1", server.HttpAddress.Port.ToString(CultureInfo.InvariantCulture))!.ToString());
         Chat = new TCPNetwork(Events, new NetworkOptions { PacketKey = Key }, action =>
@@ -154,7 +158,8 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
     /// With <paramref name="restartable"/> the client's folders lie beside the server's, for <see cref="Restart"/>; with
     /// <paramref name="loopback"/> the server listens as the client's own does, on owner-only sockets, and the client reaches it there.
     /// </summary>
-    public static async Task<ClientRig> Start(EventManager? events = null, IReadOnlyDictionary<string, string>? serverSettings = null, bool restartable = false, bool loopback = false)
+    /// <param name="requestTimeoutMs">The transport's patience with a request, as the settings' <c>GameServerTimeoutMs</c> gives it; the default's when 0.</param>
+    public static async Task<ClientRig> Start(EventManager? events = null, IReadOnlyDictionary<string, string>? serverSettings = null, bool restartable = false, bool loopback = false, int requestTimeoutMs = 0)
     {
         string folder = Path.Combine(Path.GetTempPath(), "client-net-tests", Guid.NewGuid().ToString("N"));
         var values = new Dictionary<string, string?> { ["GameServer:PacketKey"] = Key };
@@ -166,7 +171,7 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
         IConfiguration configuration = new ConfigurationBuilder().AddInMemoryCollection(values).Build();
         var clock = new GameTimeClock(DateTimeOffset.UtcNow);
         GameServerApp server = await GameServerApp.StartAsync(new ServerOptions(0, 0, folder, OwnerOnlySockets: loopback), configuration, clock, loopback ? null : InProcessServer.Use);
-        return new ClientRig(folder, server, events ?? new EventManager(), clock, restartable ? Path.Combine(folder, "Client") : null) { ServerConfiguration = configuration };
+        return new ClientRig(folder, server, events ?? new EventManager(), clock, restartable ? Path.Combine(folder, "Client") : null, requestTimeoutMs) { ServerConfiguration = configuration };
     }
 
     /// <summary>
@@ -182,7 +187,7 @@ internal sealed class ClientRig : GameRig, IAsyncDisposable
 
         Dispose();
         _restarted = true;
-        return new ClientRig(_folder, Server, Events, ServerClock, _clientFolder) { ServerConfiguration = ServerConfiguration };
+        return new ClientRig(_folder, Server, Events, ServerClock, _clientFolder, _requestTimeoutMs) { ServerConfiguration = ServerConfiguration };
     }
 
     /// <summary>

@@ -108,6 +108,39 @@ public sealed class WaitingOperationTests
         Assert.False(rig.Network.IsHeld);
     }
 
+    /// <summary>
+    /// A transport more patient than the panel (the settings' time-out above its ten seconds): the panel's time runs out
+    /// with the request still out, and its reply comes later. That reply is the request's answer: its handler runs and no
+    /// time-out box stands over what it opened. (The frame runs before the fixed step that hands the reply over, so the
+    /// panel met the reply waiting and took the request for timed out, withdrawing its handler.)
+    /// </summary>
+    [Fact]
+    public async Task A_reply_that_comes_after_the_panels_ten_seconds_is_handled_and_no_time_out_box_shows()
+    {
+        await using ClientRig rig = await ClientRig.Start(requestTimeoutMs: 60_000);
+        PanelManager panels = LoginScreens.Show();
+        int answered = 0;
+
+        rig.Http.PauseNextReply();
+        Assert.True(rig.Network.Send(new NetSendPacketParam(EventDefine.NeedCreateAccount, (_, _, _, _, _) =>
+        {
+            answered++;
+            LoadingProxy.Hide();
+        }, Visitor("device-late"), LoadingProxy.RequestTipsId)));
+        rig.Step(ClientRig.FramesPerSecond * 11);
+        Assert.True(rig.Network.IsBusy(), "the request is still out past the panel's time");
+        Assert.Null(MessageBoxView.Instance);
+
+        rig.Http.Resume();
+        rig.RunUntil(() => answered > 0 || MessageBoxView.Instance is not null, "the late reply");
+        rig.Step(5);
+
+        Assert.Equal(1, answered);
+        Assert.Null(MessageBoxView.Instance);
+        Assert.False(panels.IsPanelShowing(LoadingProxy.PanelPath));
+        Assert.Null(LoadingProxy.WaitingRequest);
+    }
+
     [Fact]
     public async Task Two_requests_waiting_for_one_event_each_get_only_their_own_reply()
     {
