@@ -8,13 +8,13 @@ using TQ.Core.Base;
 using TQ.Core.Configs;
 using TQ.Core.Utils;
 
-/// <summary>One message tip: plays its template's tweens, shows the queued text with a warning sound and hides itself after 1.2 s.</summary>
+/// <summary>One message tip: plays its template's tweens, shows the queued text with a warning sound and hides itself after 1.2 s of real time.</summary>
 public sealed class MsgTipsView : BaseView
 {
     /// <summary>The depth of a message tip, above the message box.</summary>
     public const int TipDepth = 2600;
 
-    /// <summary>Seconds a message tip stays on screen.</summary>
+    /// <summary>Real seconds a message tip stays on screen.</summary>
     public const float ShowSeconds = 1.2f;
 
     /// <summary>The position tween of the template.</summary>
@@ -79,8 +79,16 @@ public sealed class MsgTipsView : BaseView
             mMsgLabel.Text = MsgTipsData.Instance.Msg;
         }
 
-        Invoke(Hide, ShowSeconds);
+        // Real seconds: a refusal met in a battle at double speed, or while it is paused, still reads for its 1.2 s.
+        StopAllRoutines();
+        StartRoutine(HideLater());
         PlayWarnSound();
+    }
+
+    private System.Collections.IEnumerator HideLater()
+    {
+        yield return Engine.Routines.Wait.RealSeconds(ShowSeconds);
+        Hide();
     }
 
     private static void PlayWarnSound()

@@ -156,6 +156,36 @@ public sealed class FloatingNoticeTests : IDisposable
         Assert.Equal("third", third.mMsgLabel!.Text);
     }
 
+    // The battle's speeds and its pause, as the time scale the tip is shown under.
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    [InlineData(0f)]
+    public void A_message_tip_stays_its_1_2_seconds_of_real_time_at_any_game_speed(float scale)
+    {
+        Engine.Timing.Clock.TimeScale = scale;
+        try
+        {
+            MsgTipsProxy.Show("不可用");
+            while (!Tips().Any(t => t.SceneObject.ActiveSelf) && _now < 1.0)
+            {
+                Step();
+            }
+
+            MsgTipsView tip = Assert.Single(Tips());
+            Assert.True(tip.SceneObject.ActiveSelf, "the tip never showed");
+            double shownAt = _now;
+            RunUntil(shownAt + MsgTipsView.ShowSeconds - 0.1);
+            Assert.True(tip.SceneObject.ActiveSelf, $"the tip went before {MsgTipsView.ShowSeconds - 0.1:F1} s at a time scale of {scale}");
+            RunUntil(shownAt + MsgTipsView.ShowSeconds + 0.1);
+            Assert.False(tip.SceneObject.ActiveSelf, $"the tip stayed past {MsgTipsView.ShowSeconds + 0.1:F1} s at a time scale of {scale}");
+        }
+        finally
+        {
+            Engine.Timing.Clock.TimeScale = 1f;
+        }
+    }
+
     private Label[] Labels() =>
         FloatTips.Instance!.SceneObject.Children.Where(c => c.Name.StartsWith("Label", StringComparison.Ordinal) && c.Name.IndexOf('[') < 0)
             .Select(c => c.GetComponent<Label>()!).ToArray();
