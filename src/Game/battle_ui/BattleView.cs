@@ -248,10 +248,11 @@ public sealed partial class BattleView : BaseView
         SetText(mTreasureNumLabel, text);
     }
 
-    /// <summary>Shows the battle model's clock text.</summary>
+    /// <summary>Shows the battle model's clock text; the scripted prologue, whose clock never runs, shows no clock.</summary>
     public void UpdateTimeLabel()
     {
         m_calls.Add(nameof(UpdateTimeLabel));
+        mTimeLabel?.SceneObject.Parent?.SetActive(!PlotStateManager.Instance.mIsFirstBattle);
         SetOnce(mTimeLabel, 2, BattleModle.Instance.mTimeString);
     }
 
