@@ -156,6 +156,35 @@ public sealed class FloatingNoticeTests : IDisposable
         Assert.Equal("third", third.mMsgLabel!.Text);
     }
 
+    [Fact]
+    public void Tips_shown_together_stack_newest_at_the_base_and_none_covers_another()
+    {
+        // A mail's gifts, one tip each a quarter second apart.
+        foreach (string gift in new[] { "金币x100", "元宝x10", "经验丹x2" })
+        {
+            MsgTipsProxy.Show(gift);
+        }
+
+        RunUntil(0.95);
+        MsgTipsView[] shown = [.. Tips().Where(v => v.SceneObject.ActiveSelf)];
+        Assert.Equal(3, shown.Length);
+        List<(string Text, UIBounds Strip)> strips = [.. shown
+            .Select(v => (v.mMsgLabel!.Text, v.SceneObject.Find("Background")!.GetComponent<Sprite>()!.Bounds))
+            .OrderBy(s => s.Bounds.Min.Y)];
+        Assert.Equal(["经验丹x2", "元宝x10", "金币x100"], strips.Select(s => s.Text));
+        for (int i = 1; i < strips.Count; i++)
+        {
+            Assert.False(strips[i].Strip.Overlaps(strips[i - 1].Strip), $"'{strips[i].Text}' covers '{strips[i - 1].Text}'");
+        }
+
+        // Once they have gone, the next tip rises at the base again.
+        RunUntil(3.0);
+        MsgTipsProxy.Show("再来一条");
+        RunUntil(3.6);
+        MsgTipsView again = Tips().Single(v => v.SceneObject.ActiveSelf);
+        Assert.Equal(strips[0].Strip.Min.Y, again.SceneObject.Find("Background")!.GetComponent<Sprite>()!.Bounds.Min.Y, 1);
+    }
+
     // The battle's speeds and its pause, as the time scale the tip is shown under.
     [Theory]
     [InlineData(1f)]
