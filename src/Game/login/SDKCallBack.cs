@@ -88,9 +88,9 @@ public sealed class SDKCallBack : Component
                 SDKModel.Instance.OnPaySuccess(string.Empty, string.Empty, string.Empty, string.Empty, string.Empty, string.Empty, 1);
                 break;
             case PayResultType.PAY_FAILURE:
+                // The failure asks the server for the order's result itself.
                 Logger.Log("SDKCallBack支付失败");
                 SDKModel.Instance.OnPayFailure();
-                RmbShopModel.Instance.RequestOrderResult();
                 break;
             case PayResultType.PAY_ORDER_NO:
                 Logger.Log("SDKCallBack返回订单号");
