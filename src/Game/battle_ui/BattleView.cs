@@ -248,11 +248,10 @@ public sealed partial class BattleView : BaseView
         SetText(mTreasureNumLabel, text);
     }
 
-    /// <summary>Shows the battle model's clock text; the scripted prologue, whose clock never runs, shows no clock.</summary>
+    /// <summary>Shows the battle model's clock text.</summary>
     public void UpdateTimeLabel()
     {
         m_calls.Add(nameof(UpdateTimeLabel));
-        mTimeLabel?.SceneObject.Parent?.SetActive(!PlotStateManager.Instance.mIsFirstBattle);
         SetOnce(mTimeLabel, 2, BattleModle.Instance.mTimeString);
     }
 
@@ -586,6 +585,12 @@ public sealed partial class BattleView : BaseView
                 Flags(true, BattleViewElementsType.AutoBattle, BattleViewElementsType.ZomCheckpointTitle, BattleViewElementsType.ZomSkillBtn);
                 Flags(false, BattleViewElementsType.FieldRound, BattleViewElementsType.ZomKillGo, BattleViewElementsType.TreasureBox);
                 break;
+        }
+
+        // The scripted prologue's clock never starts: a clock standing at the limit through the whole fight says nothing.
+        if (PlotStateManager.Instance.mIsFirstBattle)
+        {
+            Flags(false, BattleViewElementsType.FieldTime);
         }
 
         for (int i = 0; i < mElements.Length; i++)

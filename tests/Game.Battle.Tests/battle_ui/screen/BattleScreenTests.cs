@@ -126,6 +126,8 @@ public sealed class BattleScreenTests : IDisposable
         PlotStateManager.Instance.mIsFirstBattle = prologue;
         Screen(1000);
         BattleData.Instance.timeLimit = 90f;
+
+        // The screen's set-up ran as it was made; a round then starts and the clock is drawn.
         BattleModle.Instance.GoToNextRound();
         _view.DoStep_InitUIData();
 
