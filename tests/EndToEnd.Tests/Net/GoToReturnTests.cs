@@ -88,7 +88,14 @@ public sealed class GoToReturnTests
                 break;
             }
 
-            rig.Click(carnival.ShownTypes.ElementAt(type).SceneObject);
+            SceneObject tab = carnival.ShownTypes.ElementAt(type).SceneObject;
+            if (!WheelTo(rig, tab))
+            {
+                failures.Add($"the carnival's type tab {tab.Name} cannot be reached");
+                continue;
+            }
+
+            rig.Click(tab);
             CityRoad.Settle(rig);
             foreach (int goal in OPCarnivalView.Instance!.ShownItems.Where(r => r.GotoButton is { ActiveSelf: true }).Select(r => r.TableId).ToList())
             {
