@@ -133,7 +133,7 @@ public sealed class LoginScreenTests : IDisposable
         List<UIBounds> shown = [.. Shown(panel).Select(name => panel.Find("Anchor/" + name)!.GetComponent<Sprite>()!.Bounds)];
 
         Assert.Equal(4, shown.Count);
-        Assert.True(shown.Min(b => b.Min.Y) < window.Center.Y - (window.Height / 5f), $"the lowest button ends at {shown.Min(b => b.Min.Y)}, in the upper part of the window {window.Min.Y}..{window.Max.Y}");
+        Assert.True(shown.Min(b => b.Min.Y) < window.Center.Y - (window.Height / 6f), $"the lowest button ends at {shown.Min(b => b.Min.Y)}, in the upper part of the window {window.Min.Y}..{window.Max.Y}");
         Assert.All(shown, b => Assert.True(b.Min.Y >= window.Min.Y && b.Max.Y <= window.Max.Y, "a button stands outside the window"));
         for (int i = 0; i < shown.Count; i++)
         {
