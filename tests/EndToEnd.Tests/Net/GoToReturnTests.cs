@@ -137,11 +137,20 @@ public sealed class GoToReturnTests
         rig.RunFrames(() => !(LotteryMainView.Instance is { } lottery && lottery && lottery.mIsRollDice), "the lottery's dice to land");
         List<SceneObject> opened = [.. Shown().Where(o => !before.Contains(o) && !Ignored(o))];
         walked.Add(what + " → " + (opened.Count == 0 ? "nothing" : string.Join("+", opened.Select(o => o.Name))));
-        for (int i = 0; i < 3 && opened.Any(o => o && o.ActiveInHierarchy); i++)
+        // The back key where the screen opened takes it, else the screen's own close button, as a player would.
+        for (int i = 0; i < 3 && opened.LastOrDefault(o => o && o.ActiveInHierarchy) is { } top; i++)
         {
-            rig.Host.Inject.PressKey(Engine.Input.Key.Escape);
-            rig.Step();
-            rig.Host.Inject.ReleaseKey(Engine.Input.Key.Escape);
+            if (!(GameMain.Instance?.EscCallButton is { } esc && esc && esc.IsChildOf(top)) && CloseButtonOf(rig, top) is { } close)
+            {
+                rig.Click(close);
+            }
+            else
+            {
+                rig.Host.Inject.PressKey(Engine.Input.Key.Escape);
+                rig.Step();
+                rig.Host.Inject.ReleaseKey(Engine.Input.Key.Escape);
+            }
+
             CityRoad.Settle(rig);
         }
 
@@ -198,6 +207,13 @@ public sealed class GoToReturnTests
 
         return rig.CanReach(button);
     }
+
+    // The shown close button of a screen that a touch reaches, if any.
+    private static SceneObject? CloseButtonOf(ClientRig rig, SceneObject screen) =>
+        screen.GetComponentsInChildren<Engine.UI.HitBox>(includeInactive: false)
+            .Select(h => h.SceneObject)
+            .Where(o => o.Name.Contains("close", StringComparison.OrdinalIgnoreCase))
+            .FirstOrDefault(rig.CanReach);
 
     // What a touch on the middle of the widget lands on now, after a frame's layout.
     private static SceneObject? Top(ClientRig rig, SceneObject widget)
