@@ -151,7 +151,7 @@ public sealed class TreasureInfoTests : IDisposable
         Assert.Equal(
             [("UI_Dungeon_Received", "btn_tongyong_disable"), ("UI_Dungeon_Receive", "btn_tongyong"), ("UI_Dungeon_ToReceive", "btn_tongyong_disable")],
             Enumerable.Range(0, 3).Select(i => (Key(Chests.ClaimButton(i)!.Find("Label")!.GetComponent<Label>()!.Text), Chests.ClaimButton(i)!.GetComponent<Sprite>()!.SpriteName)));
-        Assert.Equal(Localization.Get("UI_Dungeon_StarReward_Title"), Chests.SceneObject.Find("Title")!.GetComponent<Label>()!.Text);
+        Assert.Equal(Localization.Get("UI_Dungeon_StarReward_Title"), Chests.SceneObject.Find("Title")!.GetComponent<Label>()!.ShownText);
         Assert.True(Chests.SceneObject.Find("Title")!.ActiveInHierarchy);
     }
 
