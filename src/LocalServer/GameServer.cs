@@ -129,6 +129,9 @@ public sealed class GameServer
     /// <summary>The opcodes of the routes that only read, served beside the writer.</summary>
     internal IEnumerable<int> ReadingOpcodes => _routes.Reading;
 
+    /// <summary>Whether a route answers requests of <paramref name="opcode"/>.</summary>
+    internal bool HasRoute(int opcode) => _routes.TryFind(opcode, out _);
+
     /// <summary>The sessions of logged-in accounts.</summary>
     public SessionTable Sessions { get; } = new();
 

@@ -587,6 +587,12 @@ public sealed partial class BattleView : BaseView
                 break;
         }
 
+        // The scripted prologue's clock never starts: a clock standing at the limit through the whole fight says nothing.
+        if (PlotStateManager.Instance.mIsFirstBattle)
+        {
+            Flags(false, BattleViewElementsType.FieldTime);
+        }
+
         for (int i = 0; i < mElements.Length; i++)
         {
             SetActive(mElements[i], mShowElements[i]);

@@ -301,9 +301,9 @@ public sealed class RoleTipsUtil : BaseView
     /// <inheritdoc/>
     protected override void OnDestroyed() => UnloadHeroModel();
 
-    // The role camera sees the whole screen, so the model is moved from the stage's centre to the role area's place
-    // (the stage's x runs against the screen's).
-    private Vector3 AreaOffset(RoleCamera camera)
+    // The role camera sees the whole screen, so the model is moved from the stage's centre to the role area's place;
+    // the stage's x runs with the screen's, as its y does.
+    internal Vector3 AreaOffset(RoleCamera camera)
     {
         Vector3 at = Vector3.Zero;
         float half = 320f;
@@ -319,7 +319,7 @@ public sealed class RoleTipsUtil : BaseView
         }
 
         float unit = camera.OrthographicSize / half;
-        return new Vector3(-at.X * unit, at.Y * unit, 0f);
+        return new Vector3(at.X * unit, at.Y * unit, 0f);
     }
 
     private static float CloseSeconds() =>

@@ -524,7 +524,9 @@ public sealed partial class CampaignChapterInfoView : BaseView
             MsgTipsProxy.Show(Localization.Get("ERROR_WAR_PRE_DUNG_IS_NOT_FINISHED"));
         }
 
+        // Refused: the tabs read normal again, the elite one too if the guide had lit it.
         model.IsEliteChapter = false;
+        SwitchCampaignType(false);
     }
 
     /// <summary>The vigor button: opens the vigor purchase.</summary>

@@ -308,8 +308,9 @@ public sealed class DungeonInfo : BaseView
         UpdateSwipeTicketsNum();
     }
 
-    /// <summary>The number of sweep tickets in the bag.</summary>
-    public void UpdateSwipeTicketsNum() => SetText(mSwipeTicketsLabel, ItemData.Instance.getItemCount(SweepTicketId).ToString(CultureInfo.InvariantCulture));
+    /// <summary>The number of sweep tickets in the bag, named, so that it does not read as a bare number beside the sweep buttons.</summary>
+    public void UpdateSwipeTicketsNum() =>
+        SetText(mSwipeTicketsLabel, string.Format(CultureInfo.InvariantCulture, Localization.Get("UI_Clean_Tickets_Count"), ItemData.Instance.getItemCount(SweepTicketId)));
 
     /// <summary>Hides the panel.</summary>
     public void CloseWindow() => SceneObject.SetActive(false);

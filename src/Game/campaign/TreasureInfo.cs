@@ -101,10 +101,6 @@ public sealed class TreasureInfo : BaseView
             }
 
             SetButtonText(button, Localization.Get(claimed ? "UI_Dungeon_Received" : "UI_Dungeon_ToReceive"));
-            if (button?.GetComponent<Sprite>() is { } look)
-            {
-                look.SpriteName = claimed ? "btn_tongyong_disable" : "btn_tongyong";
-            }
 
             if (button?.GetComponent<HitBox>() is { } hit)
             {
@@ -121,7 +117,13 @@ public sealed class TreasureInfo : BaseView
                 title.Text = SafeFormat(Localization.Get("UI_Dungeon_Star"), need == int.MaxValue ? 0 : need);
             }
 
+            // Only a chest the stars have reached wears the live button; one not yet reached reads so on the grey one.
             bool claimable = !claimed && stars >= need;
+            if (button?.GetComponent<Sprite>() is { } look)
+            {
+                look.SpriteName = claimable ? "btn_tongyong" : "btn_tongyong_disable";
+            }
+
             ShakeGameObject(box, claimable);
             box?.Find("Glow")?.SetActive(claimable);
             if (claimable)

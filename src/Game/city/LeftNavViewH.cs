@@ -283,7 +283,7 @@ public sealed class LeftNavViewH : BaseView
         }
     }
 
-    /// <summary>The first-charge button's text key (null: leave the text) and art for the state and VIP level.</summary>
+    /// <summary>The first-charge button's text key and art for the state and VIP level.</summary>
     internal static (string? Key, bool ArtA) FirstChargeLook(bool firstChargeDone, int vip) => !firstChargeDone
         ? ("MC_First", true)
         : vip switch
@@ -293,18 +293,19 @@ public sealed class LeftNavViewH : BaseView
             >= 8 => ("MC_VIP10", true),
             >= 5 => ("MC_VIP8", false),
             >= 1 => ("MC_VIP5", true),
-            _ => (null, true),
+
+            // A first charge too small for VIP 1 says it is taken, rather than still offering it.
+            _ => ("MC_First_Taken", true),
         };
 
-    /// <summary>The VIP page of the next gift level; 0 for no page.</summary>
+    /// <summary>The VIP page of the next gift level (below VIP 1, the first gift's).</summary>
     internal static int VipPage(int vip) => vip switch
     {
         >= 12 => 14,
         >= 10 => 11,
         >= 8 => 9,
         >= 5 => 7,
-        >= 1 => 4,
-        _ => 0,
+        _ => 4,
     };
 
     /// <inheritdoc/>
@@ -499,9 +500,9 @@ public sealed class LeftNavViewH : BaseView
         {
             FirstChargeProxy.ShowIf();
         }
-        else if (VipPage(vipLevel) is > 0 and int page)
+        else
         {
-            VipProxy.Show(true, page);
+            VipProxy.Show(true, VipPage(vipLevel));
         }
     }
 

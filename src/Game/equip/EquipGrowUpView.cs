@@ -208,10 +208,17 @@ public sealed class EquipGrowUpView : BaseView
         }
     }
 
-    // Acts only on star-up: the decision runs anew and switches, since the last switch was to star-up.
+    // Switches only from star-up: the decision runs anew and switches, since the last switch was to star-up. On the
+    // level-up sub-view the tab says when its rank-up comes, since the tab's name promises both.
     private static void OnClickLevelOrRankTab()
     {
         EquipGrowUpModel model = EquipGrowUpModel.Instance;
+        if (model.curType == EquipGrowUpState.LevelUp)
+        {
+            MsgTipsProxy.Show(Localization.Get("UI_Equip_Tab_LevelUp_Tip"));
+            return;
+        }
+
         if (model.curType != EquipGrowUpState.StarUp)
         {
             return;

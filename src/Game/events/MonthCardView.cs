@@ -155,12 +155,23 @@ public sealed class MonthCardView : BaseView, IMonthCardPage, ILIMActivityPage
             Index = index;
             LabLeft = root.Find("LabLeft")?.GetComponent<Label>();
             Label = root.Find("Label");
+
+            // The card is named as its goods row names it, which the payment's box shows too.
+            LabName = root.Find("Label - Name")?.GetComponent<Label>();
+            if (LabName is not null && DataTable.Instance.GetPurchaseGoodsById(index) is { } goods)
+            {
+                LabName.Text = goods.Comment;
+            }
+
             BtnGet = root.Find("BtnGet");
             LabGet = root.Find("BtnGet/Label")?.GetComponent<Label>();
         }
 
         /// <summary>The card's root.</summary>
         public SceneObject CardRoot { get; }
+
+        /// <summary>The card's name.</summary>
+        public Label? LabName { get; }
 
         /// <summary>The days-left text.</summary>
         public Label? LabLeft { get; }

@@ -88,9 +88,15 @@ public sealed class SDKCallBack : Component
                 SDKModel.Instance.OnPaySuccess(string.Empty, string.Empty, string.Empty, string.Empty, string.Empty, string.Empty, 1);
                 break;
             case PayResultType.PAY_FAILURE:
+                // A failure with an order pending asks the server for that order's result itself; the result is
+                // asked for once either way.
                 Logger.Log("SDKCallBack支付失败");
                 SDKModel.Instance.OnPayFailure();
-                RmbShopModel.Instance.RequestOrderResult();
+                if (RmbShopModel.Instance.currentReceipt.Length == 0)
+                {
+                    RmbShopModel.Instance.RequestOrderResult();
+                }
+
                 break;
             case PayResultType.PAY_ORDER_NO:
                 Logger.Log("SDKCallBack返回订单号");

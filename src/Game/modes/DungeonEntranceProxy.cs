@@ -32,10 +32,15 @@ public static class DungeonEntranceProxy
     /// <summary>Hides the entrance.</summary>
     public static void Hide() => UIManager.HidePanel(PanelPath);
 
-    /// <summary>Hides the entrance and brings the city's panels and the top bar back (the carnival, which would take over, has no screen yet).</summary>
+    /// <summary>Hides the entrance; the carnival it was opened from takes the screen back, else the city's panels and the top bar come back.</summary>
     public static void Close()
     {
         Hide();
+        if (OPCarnivalProxy.Recorver())
+        {
+            return;
+        }
+
         UIManager.ShowActionPanels(true);
         UIManager.ShowPanel(PlayerInfoProxy.PlayerBattleInfoPanelPath);
     }

@@ -43,7 +43,7 @@ public static class DungeonSelectProxy
 
     /// <summary>
     /// Hides the select screen. Unless the hero screen is open, or an item source path takes the player back, a close
-    /// (<paramref name="isClose"/>) goes back to the entrance (the task screen, which would take over, has no screen yet).
+    /// (<paramref name="isClose"/>) goes back to the task panel it was opened from, else to the entrance.
     /// </summary>
     public static void Hide(bool isClose)
     {
@@ -64,7 +64,7 @@ public static class DungeonSelectProxy
             restoreCity = true;
         }
 
-        if (isClose)
+        if (isClose && !TaskMainProxy.Recorver())
         {
             DungeonEntranceProxy.Show();
         }

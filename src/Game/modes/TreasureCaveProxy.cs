@@ -43,11 +43,16 @@ public static class TreasureCaveProxy
         PlayerPrefsManager.Instance.SetOpenState((int)MainCityPanelView.BtnIdx.Treasure);
     }
 
-    /// <summary>Closes the cave; the hero screen's waiting item source or the city's panels come back.</summary>
+    /// <summary>Closes the cave; the hero screen's waiting item source, the task panel or the carnival it was opened from, or the city's panels come back.</summary>
     public static void Hide()
     {
         UIManager.HidePanel(PanelPath);
         if (HeroMainModel.Instance._dropTabID > 0 && HeroMainModel.Instance.CallShowDrop())
+        {
+            return;
+        }
+
+        if (TaskMainProxy.Recorver() || OPCarnivalProxy.Recorver())
         {
             return;
         }

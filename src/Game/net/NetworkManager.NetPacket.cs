@@ -77,7 +77,7 @@ public sealed partial class NetworkManager
         {
             try
             {
-                return Is(packet.getMessageId(), packet.ToByteArray());
+                return Is(packet.getMessageId(), Encode(packet));
             }
             catch (Exception e) when (e is InvalidProtocolBufferException or ArgumentException or InvalidOperationException)
             {

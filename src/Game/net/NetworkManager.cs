@@ -244,7 +244,7 @@ public sealed partial class NetworkManager : IDisposable
         string session;
         try
         {
-            encoded = packet.ToByteArray();
+            encoded = Encode(packet);
             session = SessionId;
             if (Held() is { } held)
             {
@@ -588,6 +588,10 @@ public sealed partial class NetworkManager : IDisposable
             RegisterHandler(handler);
         }
     }
+
+    /// <summary>The bytes a request goes out as: a sparse request without its unset parts, any other with every part.</summary>
+    public static byte[] Encode(PacketDistributed packet) =>
+        packet is ISparseRequest ? packet.ToByteArrayWithoutUnsetRecords() : packet.ToByteArray();
 
     // The chat payload: the message id and the player's own id, both big-endian, then the encoding, all scrambled.
     private byte[] ChatPayload(PacketDistributed packet)

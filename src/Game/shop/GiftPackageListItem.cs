@@ -18,6 +18,7 @@ public sealed class GiftPackageListItem : BaseView
     private Sprite? mFrame;
     private Sprite? mCamp;
     private Label? mNum;
+    private Label? mName;
     private SceneObject? mEffect;
     private bool mFound;
 
@@ -45,6 +46,10 @@ public sealed class GiftPackageListItem : BaseView
         }
 
         SetText(mNum, (content.Data?.Count ?? 0).ToString(CultureInfo.InvariantCulture));
+
+        // Gems of one kind share their picture; the name tells a pick from the others.
+        SetText(mName, content.Name);
+        mName?.SceneObject.SetActive(!string.IsNullOrEmpty(content.Name));
         if (GameMain.Instance is { } main && main)
         {
             main.StartRoutine(CardIconModel.Instance.WaitForHeadIconMaterial(content.HeadIcon, content.IconFrame, (material, _) => Loaded(content, material), null));
@@ -131,6 +136,7 @@ public sealed class GiftPackageListItem : BaseView
         mFrame = SceneObject.Find("Sprite - Frame")?.GetComponent<Sprite>();
         mCamp = SceneObject.Find("Sprite - Camp")?.GetComponent<Sprite>();
         mNum = SceneObject.Find("Label - Num")?.GetComponent<Label>();
+        mName = SceneObject.Find("Label - Name")?.GetComponent<Label>();
         mEffect = SceneObject.Find("Effect");
     }
 }

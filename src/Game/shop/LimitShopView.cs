@@ -101,13 +101,19 @@ public sealed class LimitShopView : BaseView
         mScroll?.ResetPosition();
     }
 
-    /// <summary>Gold, gems and the seconds to the close as a plain duration.</summary>
+    /// <summary>Gold, gems and the time to the close, in the countdown's own words from the first frame.</summary>
     public void InitInfo()
     {
         isInitial = true;
         SetText(mLabelGem, PlayerData.Instance.Gem.ToString(CultureInfo.InvariantCulture));
         SetText(mLabelCoin, PlayerData.Instance.Gold.ToString(CultureInfo.InvariantCulture));
-        SetText(mLabelLimitTime, TimeSpan.FromSeconds(LimitShopModel.Instance.GetShowTime()).ToString("c", CultureInfo.InvariantCulture));
+        ShowCloseTime(LimitShopModel.Instance.GetShowTime());
+    }
+
+    private void ShowCloseTime(int secondsLeft)
+    {
+        (int days, int hours, int minutes, int seconds) = Split(secondsLeft);
+        SetText(mLabelLimitTime, TableText.Format(Localization.Get("UI_Shop_CloseTime"), days, hours, minutes, seconds));
     }
 
     /// <summary>Shows the cover object.</summary>
@@ -181,8 +187,7 @@ public sealed class LimitShopView : BaseView
         LimitShopModel model = LimitShopModel.Instance;
         if (model.count >= LimitShopModel.mFixedStepCnt)
         {
-            (int days, int hours, int minutes, int seconds) = Split(model.GetShowTime());
-            SetText(mLabelLimitTime, TableText.Format(Localization.Get("UI_Shop_CloseTime"), days, hours, minutes, seconds));
+            ShowCloseTime(model.GetShowTime());
             model.count = 0;
             if (model.limitActOpen && model.limitActTimerSec < 0 && isInitial)
             {

@@ -37,6 +37,9 @@ public sealed class RmbShopModel : BaseModel
     /// <summary>The pending answer's text when the server names none the dictionary knows.</summary>
     public const string PendingKey = "Msg_IAP_Pending";
 
+    /// <summary>The box after a failed payment whose order the server still holds open.</summary>
+    public const string FailedKey = "Msg_IAP_Failure";
+
     private static RmbShopModel? s_instance;
 
 #pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own names
@@ -51,6 +54,9 @@ public sealed class RmbShopModel : BaseModel
 
     /// <summary>Order-result requests counted since the platform last reported a payment.</summary>
     public int mRequestOrderResultCount;
+
+    // The order's result was asked for after the platform reported a failure, not a payment.
+    private bool mAskedAfterFailure;
 
     /// <summary>The current purchase's price.</summary>
     public int currentPay;
@@ -316,6 +322,7 @@ public sealed class RmbShopModel : BaseModel
     public void OnPaySuccess()
     {
         mIsPaying = false;
+        mAskedAfterFailure = false;
         Logger.Log("SDK渠道充值成功：{0},currentPayUrl:{1}", LogType.Info, SDKModel.Instance.CurChannel, currentPayUrl);
         mRequestOrderResultCount = 0;
         RequestOrderResult();
@@ -332,11 +339,21 @@ public sealed class RmbShopModel : BaseModel
         }
     }
 
-    /// <summary>The payment failed; the order stays pending.</summary>
+    /// <summary>
+    /// The payment failed: the server is asked once for the order's result, since the platform's word is not the
+    /// server's; an order still open then says that the payment failed, one the server settled is paid as any other.
+    /// </summary>
     public void OnPayFailure()
     {
         mIsPaying = false;
         Logger.Log("SDK渠道充值失败：{0}", LogType.Info, SDKModel.Instance.CurChannel);
+        if (currentReceipt.Length == 0)
+        {
+            return;
+        }
+
+        mAskedAfterFailure = true;
+        RequestOrderResult();
     }
 
     /// <summary>Asks the server for the pending order's result, counted.</summary>
@@ -396,6 +413,13 @@ public sealed class RmbShopModel : BaseModel
         Logger.Log("OnPurchaseSuccess Result: {0}, ErrMsg: {1}", LogType.Info, reply.Result, reply.ErrMsg);
         if (reply.Result == 1)
         {
+            if (mAskedAfterFailure)
+            {
+                mAskedAfterFailure = false;
+                MessageBoxProxy.Show(Localization.Get(FailedKey));
+                return;
+            }
+
             if (mRequestOrderResultCount > RetryBoxAfter)
             {
                 // The server's text is only looked up, never used as a format or shown as it stands.

@@ -108,14 +108,17 @@ public static class HeartHandlers
             CarnivalAct = CarnivalHandlers.Records(call, player),
         };
 
-        // The treasure cave: each slot's red-dot code and the records. The client's request carries every part,
-        // filled or not, so whether its cave is open cannot be told: the records travel with every heart, and an
-        // open cave redraws from them.
+        // The treasure cave: each slot's red-dot code with every heart, for the city's dot; the records only when the
+        // request carries the cave's part, which the client sends while the cave's panel is open and redraws from.
         foreach (int code in TreasureCaveHandlers.Codes(call, player))
         {
             reply.AddStoreHouseRedPoint(code);
         }
-        reply.StoreHouse = TreasureCaveHandlers.InfoOf(call, player);
+
+        if (request.HasStoreHouse)
+        {
+            reply.StoreHouse = TreasureCaveHandlers.InfoOf(call, player);
+        }
 
         // The task panel's lists travel with every heart, so its dots and the guide's task steps follow the counts.
         foreach (PBAchievement task in TaskHandlers.GrowthList(call, player))

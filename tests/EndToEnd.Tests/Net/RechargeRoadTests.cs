@@ -55,7 +55,7 @@ public sealed class RechargeRoadTests
     }
 
     [Fact]
-    public async Task A_payment_the_player_refuses_stays_pending_and_grants_nothing()
+    public async Task A_payment_the_player_refuses_asks_once_for_its_order_says_it_failed_and_grants_nothing()
     {
         await using ClientRig rig = await ClientRig.Start(EventManager.Instance, new Dictionary<string, string> { ["PaymentServiceKey"] = PaymentKey });
         SCAccountLoginReply login = Open(rig, approve: false);
@@ -66,11 +66,15 @@ public sealed class RechargeRoadTests
         rig.RunUntil(() => orders.Count > 0, "the order");
         // The buy tap holds the shop until the platform answers; the refusal lets it go.
         rig.RunUntil(() => !RmbShopModel.Instance.mIsPaying, "the refused payment");
-        rig.Step(5);
 
+        // The server's word settles an order, so it is asked once; the order is still open, and the box says so.
+        rig.RunUntil(() => MessageBoxView.Instance is { } box && box && box.SceneObject.ActiveInHierarchy, "the failed payment's box");
+        rig.Step(5);
+        Assert.Equal(Localization.Get(RmbShopModel.FailedKey), MessageBoxModel.Instance.message);
+        Assert.Single(rig.Http.Exchanges, e => e.Opcode == "1768");
+        Assert.Equal(RmbShopModel.Instance.currentReceipt, LastOrder(rig));
         Assert.Equal(login.Player.Gem, PlayerData.Instance.Gem);
         Assert.NotEqual(string.Empty, RmbShopModel.Instance.currentReceipt);
-        Assert.DoesNotContain(rig.Http.Exchanges, e => e.Opcode == "1768");
     }
 
     // The top bar's gem "+" as a player presses it; the screen asks for its goods and lays them out.

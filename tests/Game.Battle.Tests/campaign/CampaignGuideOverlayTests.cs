@@ -32,15 +32,36 @@ public sealed class CampaignGuideOverlayTests : IDisposable
         Assert.Same(challenge.Button, UIEvents.HitTest(GameRig.PointAt(challenge.Button)));
     }
 
-    [Fact]
-    public void The_stage_info_s_tip_leaves_its_title_stars_close_button_and_challenge_uncovered()
+    // The step on the stage info, the normal stages won through, the guide's step done and the stage pressed.
+    public static TheoryData<int, int, int, int> StageInfoSteps => new()
     {
-        PlayerData.Instance.CurrentNewbeeId = 100;
+        { 300, 100100, 100, 100101 },
+        { 1960, 100102, 1940, 100103 },
+        { 1990, 100103, 1970, 100104 },
+        { 3100, 100105, 2800, 200101 },
+    };
+
+    [Theory]
+    [MemberData(nameof(StageInfoSteps))]
+    public void The_stage_info_s_tip_leaves_its_title_stars_close_button_and_challenge_uncovered(int step, int wonThrough, int done, int stage)
+    {
+        bool elite = stage / 100000 == 2;
+        CampaignRig.Clear(CampaignRig.Through(wonThrough));
+        PlayerData.Instance.Level = elite ? 15 : 30;
+        PlayerData.Instance.CurrentNewbeeId = done;
+        PlayerData.Instance.RecordNewbeeId = done;
         _rig.OpenFromCity();
         _rig.Step();
-        _rig.Click(CampaignRig.Node(100101).SceneObject);
+        if (elite)
+        {
+            _rig.Click(CampaignRig.Page.EliteTab!);
+            _rig.Step();
+        }
+
+        CampaignViewItem node = elite ? CampaignRig.Page.PageOf(1)!.mCampaignViewItems.Single(n => n.mDunEliteIdx == stage) : CampaignRig.Node(stage);
+        _rig.Click(node.SceneObject);
         _rig.Step();
-        Assert.Equal("NewbeeView_300", DramaProxy.go?.Name);
+        Assert.Equal("NewbeeView_" + step, DramaProxy.go?.Name);
 
         DungeonInfo info = CampaignRig.Page.GetComponentInChildren<DungeonInfo>(includeInactive: true)!;
         Engine.Scene.SceneObject baseInfo = info.SceneObject.Find("DungeonInfo/All/BaseInfo")!;

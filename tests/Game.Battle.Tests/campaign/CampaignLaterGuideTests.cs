@@ -48,6 +48,26 @@ public sealed class CampaignLaterGuideTests : IDisposable
     }
 
     [Fact]
+    public void A_refused_elite_tab_lit_by_the_guide_goes_back_to_its_normal_look_with_the_refusal_s_tip()
+    {
+        CampaignRig.Clear(CampaignRig.Through(100102));
+        Stand(15, DramaProxy.dailytask_active_takereward_1);
+        _rig.OpenFromCity();
+        _rig.Step();
+        Assert.Equal("NewbeeView_2900", DramaProxy.go?.Name);
+        Engine.UI.Sprite tab = CampaignRig.Page.EliteTab!.GetComponent<Engine.UI.Sprite>()!;
+        Assert.Equal("UI_jingying02", tab.SpriteName);
+        MsgTipsData.Instance.Msg = string.Empty;
+
+        _rig.Click(CampaignRig.Page.EliteTab!);
+        _rig.Step(30);
+
+        Assert.Equal(Localization.Get("ERROR_WAR_PRE_DUNG_IS_NOT_FINISHED"), MsgTipsData.Instance.Msg);
+        Assert.False(DungeninfoModel.Instance.IsEliteChapter);
+        Assert.Equal(("UI_jingying01", "UI_putong01"), (tab.SpriteName, CampaignRig.Page.NormalTab!.GetComponent<Engine.UI.Sprite>()!.SpriteName));
+    }
+
+    [Fact]
     public void Below_the_elite_tab_s_level_nothing_points_at_it()
     {
         Stand(TQ.Core.Utils.ActivityUtil.GetPermissionEnterMinLevel(TQ.Core.Utils.ActivityUtil.ActivityType.AT_ELITE_DUNG) - 1, DramaProxy.dailytask_active_takereward_1);

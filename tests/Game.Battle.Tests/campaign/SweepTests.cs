@@ -121,6 +121,16 @@ public sealed class SweepTests : IDisposable
     }
 
     [Fact]
+    public void The_stage_info_names_the_sweep_tickets_it_counts()
+    {
+        Tickets(7);
+        OpenStageInfo(Stage);
+
+        Assert.Equal(Format("UI_Clean_Tickets_Count", 7), DungeonInfo.Instance!.SceneObject.Find("DungeonInfo/ChallengeInfoPanel/SwipeTickets/Value")!.GetComponent<Label>()!.Text);
+        Assert.StartsWith(Localization.Get("UI_Clean_Tickets"), Format("UI_Clean_Tickets_Count", 7), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_stage_info_s_sweep_once_sends_one_run_and_a_bag_without_drops_says_so()
     {
         OpenStageInfo(Stage);

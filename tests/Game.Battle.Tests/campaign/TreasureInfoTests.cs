@@ -141,6 +141,23 @@ public sealed class TreasureInfoTests : IDisposable
         Assert.Equal((1, 1, 0), (request.ChapterID, request.RewardType, request.StarIndex));
     }
 
+    [Fact]
+    public void A_chest_not_reached_reads_so_on_a_grey_button_apart_from_a_claimable_one_and_a_claimed_one_under_the_panel_s_title()
+    {
+        // 20 stars: the first chest claimed, the second claimable, the third (30) not reached.
+        DungeninfoModel.Instance.InitChapterRewards([Record(1, 1, 0)]);
+        OpenChests(Stars(3, 3, 3, 3, 3, 3, 2));
+
+        Assert.Equal(
+            [("UI_Dungeon_Received", "btn_tongyong_disable"), ("UI_Dungeon_Receive", "btn_tongyong"), ("UI_Dungeon_ToReceive", "btn_tongyong_disable")],
+            Enumerable.Range(0, 3).Select(i => (Key(Chests.ClaimButton(i)!.Find("Label")!.GetComponent<Label>()!.Text), Chests.ClaimButton(i)!.GetComponent<Sprite>()!.SpriteName)));
+        Assert.Equal(Localization.Get("UI_Dungeon_StarReward_Title"), Chests.SceneObject.Find("Title")!.GetComponent<Label>()!.ShownText);
+        Assert.True(Chests.SceneObject.Find("Title")!.ActiveInHierarchy);
+    }
+
+    private static string Key(string text) =>
+        new[] { "UI_Dungeon_Received", "UI_Dungeon_Receive", "UI_Dungeon_ToReceive" }.FirstOrDefault(k => Localization.Get(k) == text) ?? text;
+
     // Each chest is titled with the stars it opens at, in the mode shown; no label of the panel is a bare number.
     [Theory]
     [InlineData(false, new[] { "10星", "20星", "30星" })]

@@ -8,7 +8,7 @@ namespace Game.Tests.Net;
 
 /// <summary>What a player sees of a server refusal: the reply goes through its handler, the event bus and the error table to a box, a floating message or nothing.</summary>
 [Collection(OneAtATime.Name)]
-public sealed class ErrorDataTests : IDisposable
+public sealed partial class ErrorDataTests : IDisposable
 {
     private const string FriendBossTemplate = """
         <Object name="FriendBoss">
@@ -70,40 +70,6 @@ public sealed class ErrorDataTests : IDisposable
         { -1, Seen.Nothing, "" },
     };
 
-    // Every code the local server refuses with, by name (every ErrorCode member its handlers name).
-    public static TheoryData<string> ServerCodes => new(
-        "ERROR_ADVENTURE_EXPIRED", "ERROR_ADVENTURE_INVALID_TYPE", "ERROR_ADVENTURE_NOT_QUALIFIED", "ERROR_CARD_GOLD_NOT_ENOUGH",
-        "ERROR_CARD_INVALID_TABLE_ID", "ERROR_CARD_LEVELUP_MAX_LEVEL", "ERROR_CARD_LEVEL_GREATER_THAN_PLAYER",
-        "ERROR_CARD_NOT_ENOUGH_MATERIAL", "ERROR_CARD_NOT_EXIST", "ERROR_CARD_RANK_REACH_TOP",
-        "ERROR_CARD_SKILL_LEVEL_CANNOT_OVER_CARD_LEVEL", "ERROR_CARD_STAR_REACH_TOP", "ERROR_COMMON_DB",
-        "ERROR_COMMON_INVALID_DATA", "ERROR_COMMON_INVALID_INPUT_DATA", "ERROR_COMMON_LEVEL_NOT_QUALIFIED",
-        "ERROR_COMMON_LOGIN_KICKED_OFF", "ERROR_COMMON_LOGIN_LOSED", "ERROR_COMMON_LOGIN_TIME_OUT", "ERROR_COMMON_NOT_ENOUGH_GEM",
-        "ERROR_COMMON_NOT_ENOUGH_GOLD", "ERROR_COMMON_SERVER_HANDLER", "ERROR_EDIT_NAME_ICON_FAILED",
-        "ERROR_EDIT_NAME_NOT_ENOUTH_GEM", "ERROR_EQUIP_CANNOT_LEVELUP", "ERROR_EQUIP_INVALID_ID_LIST",
-        "ERROR_EQUIP_INVALID_SLOT_POS", "ERROR_EQUIP_LEVELUP_LIMITED_BY_RANK", "ERROR_EQUIP_LEVELUP_NOT_ENOUGH_GOLD",
-        "ERROR_EQUIP_LEVELUP_OVER_LIMIT", "ERROR_EQUIP_NOT_EXIST", "ERROR_EQUIP_RANKUP_LEVELUP_NOT_ENOUGH",
-        "ERROR_EQUIP_RANKUP_NOT_ENOUGH_GOLD", "ERROR_EQUIP_RANKUP_NOT_ENOUGH_MAT_ITEM", "ERROR_EQUIP_REACH_MAX_RANK",
-        "ERROR_EQUIP_STARUP_INVALID_TABLE_ID", "ERROR_EQUIP_STARUP_NOT_ENOUGH_MAT_NUM", "ERROR_EQUIP_STARUP_NOT_ENOUGH_RANK",
-        "ERROR_EQUIP_STARUP_REACH_TOP", "ERROR_GIFT_OVERDUE", "ERROR_GIFT_TYPE_ACQUIRED", "ERROR_HANDLER_CLOSED", "ERROR_IP_BAN",
-        "ERROR_ITEM_HAVE_THE_HERO", "ERROR_ITEM_INVALID_TABLE_ID", "ERROR_ITEM_NEED_MORE_FRAGMENT",
-        "ERROR_ITEM_NOT_ENOUGH_FOR_SOLD", "ERROR_ITEM_NOT_USEABLE", "ERROR_ITEM_NULL", "ERROR_LAND_CHANNEL_UID_WRONG",
-        "ERROR_LOGIN_UID_WRONG", "ERROR_PLAYER_BANS", "ERROR_QRW_GIFT_ILLEGEL", "ERROR_QRW_GIFT_UESD",
-        "ERROR_REGISETER_INVALID_CHOOSEN_CARD_ID", "ERROR_REGISTER_INVALID_CAMP_ID", "ERROR_REGISTER_INVALID_HEAD_ICON",
-        "ERROR_REGISTER_NAME_DUPLICATED", "ERROR_REGISTER_NAME_ILLEGAL", "ERROR_REGISTER_NAME_LONG", "ERROR_REGISTER_NAME_SHORT",
-        "ERROR_RUNE_INVAILD", "ERROR_RUNE_INVALID_SLOT_POS", "ERROR_RUNE_MSG_PARAM_ERROR", "ERROR_RUNE_PIECES_NOT_ENOUGH", "ERROR_SERVER_FULL",
-        "ERROR_SHOPEX_TIMES_MAX", "ERROR_SOCKET_PLAYER_NOT_FOUND", "ERROR_SOCKET_UNION_NOT_PRIV",
-        "ERROR_STONE_CANNOT_INLAY_THIS_EQUIP", "ERROR_STONE_COMPOSE_NOT_ENOUGH_GOLD", "ERROR_STONE_EQUIP_NOT_HAVE_STONE",
-        "ERROR_STONE_INVALID_MAT_ID_LIST", "ERROR_STONE_INVALID_TABLE_ID", "ERROR_STONE_NOT_EXIST", "ERROR_STONE_NOT_IN_PACKAGE",
-        "ERROR_STONE_NOT_SAME_TYPE_CANNOT_COMPOSE", "ERROR_TEAM_INVALID_HERO_ID_LIST", "ERROR_TEAM_INVALID_TEAM_ID",
-        "ERROR_VIP_LEVEL_NOT_QUALIFIED", "ERROR_WAR_ALREADY_TAKEN_STAR_REWARD", "ERROR_WAR_CANNOT_SWIPE_CAUSE_NOT_THROUGH",
-        "ERROR_WAR_CONSUME_NOT_QUALIFIED", "ERROR_WAR_ELITE_DUNG_NO_AVAILABLE_CHALLENGE_COUNT", "ERROR_WAR_INVALID_CHAPTER_ID",
-        "ERROR_WAR_INVALID_DUNGEON_ID", "ERROR_WAR_INVALID_STAR_INDEX", "ERROR_WAR_LEVEL_NOT_QUALIFIED",
-        "ERROR_WAR_NOT_ENOUGH_COUPON", "ERROR_WAR_NOT_ENOUGH_STAR_NUM", "ERROR_WAR_NOT_QUALIFIED",
-        "ERROR_WAR_PRE_DUNG_IS_NOT_FINISHED", "ERROR_WAR_TEAM_NOT_EXIST", "ERROR_WING_CARD_ALREADY_HAVE_THIS_WING",
-        "ERROR_WING_INVALID_TABLE_ID", "ERROR_WING_LEVELUP_NOT_ENOUGH_GOLD", "ERROR_WING_LEVELUP_NOT_ENOUGH_MAT",
-        "ERROR_WING_NOT_BELONG_TO_THIS_CARD", "ERROR_WING_NOT_ENOUGH_GEM_TO_BUY", "ERROR_WING_NOT_EXIST",
-        "ERROR_WING_REACH_MAX_LEVEL");
-
     // The OK actions that close panels: the code, the panels open before, the panels open after.
     public static TheoryData<int, string[], string[]> PanelActions => new()
     {
@@ -129,15 +95,28 @@ public sealed class ErrorDataTests : IDisposable
         Assert.Equal((seen, DictionaryText.Fill(text)), Shown());
     }
 
-    [Theory]
-    [MemberData(nameof(ServerCodes))]
-    public void Every_code_the_local_server_sends_has_a_text_of_its_own(string name)
+    // The codes are read from the local server's sources, so a refusal added there needs its text here.
+    [Fact]
+    public void Every_code_the_local_server_sends_has_a_text_of_its_own()
     {
-        string key = ErrorData.TextKey((int)Enum.Parse<ErrorCodeTable.ErrorCode>(name));
+        string root = System.Reflection.CustomAttributeExtensions.GetCustomAttributes<System.Reflection.AssemblyMetadataAttribute>(typeof(ErrorDataTests).Assembly)
+            .Single(a => a.Key == "RepositoryRoot").Value!;
+        SortedSet<string> sent = [.. Directory.EnumerateFiles(Path.Combine(root, "src", "LocalServer"), "*.cs", SearchOption.AllDirectories)
+            .Where(file => !file.Replace('\\', '/').Split('/').Any(part => part is "bin" or "obj"))
+            .SelectMany(file => CodeName().Matches(File.ReadAllText(file)).Select(m => m.Value))
+            .Where(name => Enum.TryParse<ErrorCodeTable.ErrorCode>(name, out _))];
+        Assert.True(sent.Count >= 200, $"only {sent.Count} codes were found in the local server's sources");
 
-        Assert.True(Localization.Exists(key), $"the dictionary has no text for {key}");
-        Assert.NotEqual(Localization.Get(ErrorData.UnknownErrorKey), Localization.Get(key));
+        string[] silent = [.. sent.Where(name =>
+        {
+            string key = ErrorData.TextKey((int)Enum.Parse<ErrorCodeTable.ErrorCode>(name));
+            return !Localization.Exists(key) || Localization.Get(key) == Localization.Get(ErrorData.UnknownErrorKey);
+        })];
+        Assert.True(silent.Length == 0, "the dictionary has no text of its own for " + string.Join(", ", silent));
     }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"\bERROR_[A-Z0-9_]+\b")]
+    private static partial System.Text.RegularExpressions.Regex CodeName();
 
     [Fact]
     public void The_ok_of_an_outdated_version_quits_the_application()

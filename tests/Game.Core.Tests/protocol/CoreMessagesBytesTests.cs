@@ -61,6 +61,16 @@ public class CoreMessagesBytesTests
             () => FullHeart().ToByteArray(),
             "0A 02 08 03 12 02 08 04 1A 02 08 05 22 02 08 06 28 01 3A 00 42 02 08 07 4A 02 08 08 52 00"
         },
+        {
+            "the periodic heart as the transport sends it while the treasure cave is closed: no cave part",
+            () => NetworkManager.Encode(FullHeart()),
+            "0A 02 08 03 12 02 08 04 1A 02 08 05 22 02 08 06 28 01 3A 00 42 02 08 07 4A 02 08 08"
+        },
+        {
+            "the periodic heart as the transport sends it while the treasure cave is open: its empty cave part",
+            () => NetworkManager.Encode(HeartWithCave()),
+            "0A 02 08 03 12 02 08 04 1A 02 08 05 22 02 08 06 28 01 3A 00 42 02 08 07 4A 02 08 08 52 00"
+        },
         { "a line with trailing blanks is sent with them", () => new CSGMExRequest { Para = "gold 1 " }.ToByteArray(), "0A 07 67 6F 6C 64 20 31 20" },
         { "a head and frame edit", () => new CSPlayerNameEdit { NickName = "", HeadID = 34, FrameID = 12 }.ToByteArray(), "0A 00 10 22 18 0C" },
     };
@@ -133,6 +143,13 @@ public class CoreMessagesBytesTests
     }
 
     private static byte[] LoginWith(Action<SCAccountLoginReply> change) => new SCAccountLoginReply().With(change).WriteToArray();
+
+    private static CSHeartDataPoolRequest HeartWithCave()
+    {
+        CSHeartDataPoolRequest heart = FullHeart();
+        heart.StoreHouse = new CSGetStoreHouseInfoRequest();
+        return heart;
+    }
 
     private static CSHeartDataPoolRequest FullHeart() => new()
     {

@@ -36,6 +36,22 @@ public sealed class LIMActivityScreenTestsPages : IDisposable
         Assert.Equal(10, RmbShopModel.Instance.currentProductTableId);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_card_is_named_on_its_page_as_its_payment_names_it(int card)
+    {
+        MonthCardView page = OpenCards((1, 0, 0), (2, 0, 0), (3, 0, 0));
+        MonthCardView.MonthCardUI shown = page.itemList[card];
+
+        _rig.Click(shown.BtnGet!);
+
+        Assert.Equal(shown.Index, RmbShopModel.Instance.currentProductTableId);
+        Assert.Equal(RmbShopModel.Instance.currentProductName, shown.LabName!.Text);
+        Assert.Equal(page.itemList.Count, page.itemList.Select(c => c.LabName!.Text).Distinct().Count());
+    }
+
     [Fact]
     public void A_bought_card_takes_todays_gems_once_then_shows_them_taken_and_the_thanks_box()
     {

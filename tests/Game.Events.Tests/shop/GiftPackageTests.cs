@@ -100,6 +100,21 @@ public sealed class GiftPackageTests : IDisposable
     }
 
     [Fact]
+    public void An_optional_box_s_entries_carry_the_names_of_what_they_give()
+    {
+        _rig.UseFromBag(0, 1, Stack(42, OptionalBox, 1));
+
+        Assert.All(Panel.Entries, entry =>
+        {
+            Engine.Scene.SceneObject name = entry.SceneObject.Find("Label - Name")!;
+            Assert.True(name.ActiveInHierarchy, "an entry shows no name");
+            Assert.Equal(entry.curItem!.Name, name.GetComponent<Engine.UI.Label>()!.Text);
+            Assert.NotEqual(string.Empty, entry.curItem.Name);
+        });
+        Assert.Equal(Panel.Entries.Count, Panel.Entries.Select(e => e.curItem!.Name).Distinct().Count());
+    }
+
+    [Fact]
     public void Any_reward_popup_closed_over_the_package_panel_closes_the_panel_and_the_item_info_with_it()
     {
         _rig.UseFromBag(0, 1, Stack(42, OptionalBox, 1));

@@ -108,7 +108,7 @@ public sealed class LimitShopTests : IDisposable
     public void The_countdown_runs_to_the_deadline_on_the_server_clock_and_the_screen_closes_once_it_is_past()
     {
         Open(LimitShopRig.List(90062, 80, 20, "5/0/4/80/50/0"));
-        Assert.Equal("1.01:01:02", Screen.mLabelLimitTime!.Text);
+        Assert.Equal(TableText.Format(Localization.Get("UI_Shop_CloseTime"), 1, 1, 1, 2), Screen.mLabelLimitTime!.Text);
 
         // Frame pace does not decide the seconds: the redraw shows the deadline less the server clock.
         _rig.Now = _rig.Now.AddSeconds(2);

@@ -124,11 +124,13 @@ public sealed class RechargeFlowTests : IDisposable
         Assert.Equal("60/100", RmbShopRig.Text(RmbShopRig.Screen.VipExp));
     }
 
+    // Refused by the player, refused by the payment service, or paid: each asks the server once for the order's
+    // result, since only the server's word settles an order.
     [Theory]
-    [InlineData(false, true, false)]
-    [InlineData(true, false, false)]
-    [InlineData(true, true, true)]
-    public void Only_a_payment_confirmed_and_accepted_by_the_payment_service_asks_for_the_order_s_result(bool approve, bool accepted, bool asked)
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void Every_payment_answer_but_a_cancel_asks_once_for_the_order_s_result(bool approve, bool accepted)
     {
         RmbShopRig rig = Rig;
         rig.Approve = approve;
@@ -139,10 +141,37 @@ public sealed class RechargeFlowTests : IDisposable
         rig.Step(3);
 
         Assert.Equal(approve ? 1 : 0, rig.Notices.Count);
-        Assert.Equal(asked, rig.Requests<CSLandChannelOrderResultRequest>().Count == 1);
+        Assert.Single(rig.Requests<CSLandChannelOrderResultRequest>());
+        Assert.Equal("ORDER-1", rig.Requests<CSLandChannelOrderResultRequest>()[0].CpOrderId);
         Assert.Equal(100, PlayerData.Instance.Gem);
         Assert.Equal("ORDER-1", RmbShopRig.Model.currentReceipt);
         Assert.False(RmbShopRig.Model.mIsPaying);
+    }
+
+    [Fact]
+    public void A_failed_payment_whose_order_stays_open_says_it_failed_and_asks_no_more()
+    {
+        RmbShopRig rig = Rig;
+        rig.NoticeAccepted = false;
+        rig.Open();
+        rig.Buy(Gems680);
+        rig.Order();
+        rig.Step(3);
+        Assert.Null(RmbShopRig.Box);
+
+        rig.Settle(new SCPurchaseResponse { Result = 1, ErrMsg = "Msg_IAP_Pending", OrderID = "ORDER-1", PurchaseTblID = 3 });
+
+        Assert.Equal(Localization.Get(RmbShopModel.FailedKey), RmbShopRig.Box);
+        Assert.Single(rig.Requests<CSLandChannelOrderResultRequest>());
+        Assert.Equal(100, PlayerData.Instance.Gem);
+
+        // The next purchase's payment asks again as any payment does.
+        rig.BoxOk();
+        RmbShopRig.Model.OnPaySuccess();
+        Assert.Equal(2, rig.Requests<CSLandChannelOrderResultRequest>().Count);
+        rig.Settle(new SCPurchaseResponse { Result = 1, ErrMsg = "Msg_IAP_Pending", OrderID = "ORDER-1", PurchaseTblID = 3 });
+        Assert.Null(RmbShopRig.Box);
+        Assert.Equal(3, rig.Requests<CSLandChannelOrderResultRequest>().Count);
     }
 
     [Theory]

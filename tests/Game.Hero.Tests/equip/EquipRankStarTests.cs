@@ -267,6 +267,21 @@ public sealed class EquipRankStarTests : IDisposable
     }
 
     [Fact]
+    public void On_the_level_up_sub_view_the_level_or_rank_tab_says_when_its_rank_up_comes()
+    {
+        OpenWeapon(2100001, level: 1, gold: 1000);
+        Assert.Equal(EquipGrowUpState.LevelUp, EquipGrowUpModel.Instance.curType);
+        MsgTipsData.Instance.Msg = string.Empty;
+
+        _rig.Click(Grow.m_EquipLevelOrRankUpBtn!);
+        _rig.Step(30);
+
+        Assert.Equal(Localization.Get("UI_Equip_Tab_LevelUp_Tip"), MsgTipsData.Instance.Msg);
+        Assert.Equal(EquipGrowUpState.LevelUp, EquipGrowUpModel.Instance.curType);
+        Assert.True(Grow.m_EquipLevelUpPanel!.ActiveSelf);
+    }
+
+    [Fact]
     public void The_tabs_switch_between_star_up_and_the_decided_sub_view_and_do_nothing_on_their_own_sub_view()
     {
         OpenWeapon(ChainRow(6), level: 40, gold: 1000);

@@ -93,6 +93,36 @@ public sealed class HeroListScreenTests : IDisposable
         Assert.Equal("玩家", Text(Cell(HeroOf(1)), "Item/Sprite - Profession/Label - Name"));
     }
 
+    // The rank names wear their quality's colour, white among them, over the cell's cream: each is outlined in a
+    // colour far enough from every quality's to read.
+    [Fact]
+    public void Every_rank_name_is_outlined_in_a_colour_that_reads_against_its_quality_colour()
+    {
+        _rig.OpenList();
+        List<Label> ranks = [.. List.SceneObject.GetComponentsInChildren<HeroListItemView>()
+            .Select(c => c.SceneObject.Find("Item/Sprite - Profession/Label - Rank")!.GetComponent<Label>()!)];
+        Assert.NotEmpty(ranks);
+
+        foreach (Label rank in ranks)
+        {
+            Assert.Equal(LabelEffect.Outline, rank.Effect);
+            foreach (string mark in new[] { "f5f5e2", "85d55d", "83d7ea", "cc7dfa", "fe6219", "ff0000" })
+            {
+                Assert.True(Engine.Rendering.Color.TryParseHex(mark, out Engine.Rendering.Color quality));
+                Assert.True(Contrast(quality, rank.EffectColor) >= 3.0, $"the outline {rank.EffectColor} does not read against [{mark}]");
+            }
+        }
+    }
+
+    // The contrast ratio of two colours by their relative luminance.
+    private static double Contrast(Engine.Rendering.Color a, Engine.Rendering.Color b)
+    {
+        static double Channel(float c) => c <= 0.03928 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
+        static double Luminance(Engine.Rendering.Color c) => (0.2126 * Channel(c.R)) + (0.7152 * Channel(c.G)) + (0.0722 * Channel(c.B));
+        double la = Luminance(a), lb = Luminance(b);
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
     [Fact]
     public void A_cell_s_red_dot_covers_none_of_its_texts()
     {

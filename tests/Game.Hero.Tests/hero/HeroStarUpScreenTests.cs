@@ -155,6 +155,7 @@ public sealed class HeroStarUpScreenTests : IDisposable
         _rig.Step(2);
 
         Assert.Equal((9000, 0, to), (PlayerData.Instance.Gold, ItemData.Instance.getItemCount(SoulOf(2)), HeroMainModel.Instance.CurHero!.m_pbHero!.Star));
+        Assert.Equal(to / 10, HeroMainView.Instance!.SceneObject.Find("Anchor/Header/Stars")!.Children.Count(c => c.GetComponent<Sprite>() is { Enabled: true }));
         Assert.Equal(!stage, EquipPanel.ActiveSelf);
         Assert.False(HeroMainView.Instance!.canChangeHero);
         Assert.False(PropChangeProxy.IsOpenPropChange);

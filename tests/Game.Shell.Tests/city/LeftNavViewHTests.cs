@@ -60,9 +60,9 @@ public sealed class LeftNavViewHTests : IDisposable
 
     public static TheoryData<bool, int, string?, bool, string?> FirstChargeCases() => new()
     {
-        // done, VIP, text key (null: unchanged), art A, VIP page opened (null: the first-charge offer; "": nothing)
+        // done, VIP, text key, art A, VIP page opened (null: the first-charge offer)
         { false, 9, "MC_First", true, null },
-        { true, 0, null, true, "" },
+        { true, 0, "MC_First_Taken", true, "Show(True, 4)" },
         { true, 1, "MC_VIP5", true, "Show(True, 4)" },
         { true, 4, "MC_VIP5", true, "Show(True, 4)" },
         { true, 5, "MC_VIP8", false, "Show(True, 7)" },

@@ -2,7 +2,7 @@ using TQ.Core.Configs;
 
 namespace Game.Tests.Drama;
 
-/// <summary>The shipped newbie guide holds together: its chain runs on rows with rising ids and known earlier steps, and summoning, which the guide's lottery steps need, opens at level 3.</summary>
+/// <summary>The shipped newbie guide holds together: its chain runs on rows with rising ids and known earlier steps, its steps name their controls as the controls read, and summoning, which the guide's lottery steps need, opens at level 3.</summary>
 public class NewbeeContentTests
 {
     private static readonly string BundlePath = Path.Combine(AppContext.BaseDirectory, "Resources", "Bundles", "DataTable", "datatable.data");
@@ -56,6 +56,53 @@ public class NewbeeContentTests
             DramaProxy.battle_goon_change_1_4, DramaProxy.campaign_formation_challenge_2];
 
         Assert.All(steps, id => Assert.Contains(button, tables.GetYoungplayerById(id)!.Text, StringComparison.Ordinal));
+    }
+
+    // The control each step rings, by what it reads: a dictionary text as "{KEY}", or a template's own label as
+    // "template:path of the label".
+    public static TheoryData<int, string> RingedControls => new()
+    {
+        { 100, "Modules/MainCity/MainCityPanel:Right/05_Battle/Label" },
+        { 1000, "{BattleView_0}" },
+        { 1700, "{UI_Equip_LevelUp_Btn}" },
+        { 1800, "{UI_Equip_LevelUp_OneKeyBtn}" },
+        { 2002, "Modules/MainCity/MainCityPanel:Top/14_Mission/Label" },
+        { 2003, "{UI_GrowthTask_Tab}" },
+        { 2009, "{UI_HeroMain_Grow}" },
+        { 2010, "{UI_HeroGrow_RankupBtn}" },
+        { 2405, "{UI_HeroMain_Skill}" },
+        { 2600, "Modules/MainCity/MainCityPanel:Top/14_Mission/Label" },
+        { 3500, "Modules/MainCity/MainCityPanel:Top/14_Mission/Label" },
+        { 3600, "{UI_GrowthTask_Tab}" },
+        { 4100, "{UI_HeroMain_Star}" },
+        { 4200, "{UI_HeroGrow_StarUpBtn}" },
+        { 4625, "Modules/Equip/EquipGrow/EquipGrowUpPanel:Anchor/EquipAwakePanel/Button - RankUp/Background/Label" },
+        { 4800, "Modules/MainCity/MainCityPanel:Top/14_Mission/Label" },
+        { 4900, "{UI_GrowthTask_Tab}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RingedControls))]
+    public void A_step_names_the_control_it_rings_as_the_control_reads(int step, string control)
+    {
+        using var rig = new GameRig();
+        string reads = control.StartsWith('{') ? DictionaryText.Fill(control) : TemplateLabel(control);
+
+        Assert.Contains("【" + reads + "】", Shipped().GetYoungplayerById(step)!.Text, StringComparison.Ordinal);
+    }
+
+    // The text of the label at "template:path", as the shipped template writes it or names its dictionary key.
+    private static string TemplateLabel(string control)
+    {
+        string[] parts = control.Split(':');
+        System.Xml.Linq.XElement node = System.Xml.Linq.XDocument.Load(Path.Combine(AppContext.BaseDirectory, "Resources", parts[0] + ".xml")).Root!;
+        foreach (string name in parts[1].Split('/'))
+        {
+            node = node.Elements("Object").Single(o => (string?)o.Attribute("name") == name);
+        }
+
+        System.Xml.Linq.XElement label = node.Elements("Component").Single(c => (string?)c.Attribute("type") == "Label");
+        return (string?)label.Attribute("Text") ?? Localization.Get((string)label.Attribute("Key")!);
     }
 
     [Fact]

@@ -178,8 +178,8 @@ public sealed class DataPoolModelTests : IDisposable
         Assert.Equal([4], AnsweredHeart().Csmail.openMailIdsList);
     }
 
-    // The codec writes every single embedded message, so the wire cannot tell an unset part from an
-    // empty one: the request as built is what says whether the caves are asked for.
+    // The heart goes without its unset parts, so the server sees the cave's part, and answers the caves' records,
+    // only while the cave's panel is open.
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]
@@ -190,6 +190,13 @@ public sealed class DataPoolModelTests : IDisposable
         try
         {
             Assert.Equal(storeHouse, DataPoolModel.BuildHeart(false).HasStoreHouse);
+
+            _pool.InitData(LoginReply(DeviceTicker));
+            _rig.Server.Answer(FakeGameServer.Reply(Heart(DeviceTicker)));
+            _pool.RequestNow(true);
+            CSHeartDataPoolRequest sent = AnsweredHeart();
+            Assert.Equal(storeHouse, sent.HasStoreHouse);
+            Assert.True(sent.HasFriend && sent.HasCsmail && sent.HasCszmd && sent.HasFriendBoss, "a part the heart sets did not go");
         }
         finally
         {

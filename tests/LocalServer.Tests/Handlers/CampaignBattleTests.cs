@@ -275,23 +275,54 @@ public class CampaignBattleTests
         Assert.Equal([400, 100, 1100], again.Player.StageIDRecList);
     }
 
-    // The opcodes of the modes still to come: sweep, star chests, adventure, tower, daily dungeons and
-    // zombie battles, world boss and treasure cave; the zombie reward state, the cave list, the daily dungeons'
-    // information, start, finish and sweep and the world boss's information and start are answered, and so are the
-    // tower's requests (those without fields parse from an empty body: its information, reset and sweep); the arena's are answered.
-    public static TheoryData<int> LaterModes => new((IEnumerable<int>)[.. new[] { (1314, 1314), (1636, 1636), (1696, 1696), (1520, 1538), (1844, 1844), (1616, 1626), (1688, 1692), (1670, 1682), (1714, 1736) }
-        .SelectMany(range => Enumerable.Range(range.Item1, range.Item2 - range.Item1 + 1).Where(id => id % 2 == 0))
-        .Except([1624, 1626, 1616, 1618, 1620, 1690, 1670, 1674, 1520, 1536, 1844])]);
+    // The requests of the modes built after the campaign that carry required fields: sweep, star chests, adventure,
+    // the tower's floor, battle and chest, the world boss's finish and rank reward, the treasure cave's start,
+    // operation and boss battles.
+    public static TheoryData<int> LaterModeRequests => new((IEnumerable<int>)[.. new[]
+    {
+        MessageId.CSWipeWarRequest, MessageId.CSGetChapterStarRewardRequest, MessageId.CSAdventureReqeust,
+        MessageId.CSTowerStageInfoRequest, MessageId.CSStartTowerChallengeRequest, MessageId.CSFinishTowerChallengeRequest,
+        MessageId.CSFetchTowerRewardRequest, MessageId.CSFinishWorldBossChallengeRequest, MessageId.CSFetchWorldBossRewardRequest,
+        MessageId.CSStartStoreHouseRequest, MessageId.CSChangeStoreHouseStateRequest, MessageId.CSChallengeStoreHouseBossRequest,
+        MessageId.CSChallengeStoreHouseBossFinishRequest,
+    }.Select(id => (int)id)]);
 
     [Theory]
-    [MemberData(nameof(LaterModes))]
-    public void The_later_modes_get_the_bare_error_reply(int opcode)
+    [MemberData(nameof(LaterModeRequests))]
+    public void A_later_mode_s_request_has_its_route_and_without_its_required_fields_gets_the_bare_error_reply(int opcode)
+    {
+        using var server = new TestServer();
+        (string session, SCAccountLoginReply login) = server.NewPlayer();
+        long id = login.Player.PlayerId;
+        string before = State(server, id);
+
+        Reply reply = server.Server.Handle(opcode, server.Latest(session), []);
+
+        Assert.True(server.Server.HasRoute(opcode), $"no route answers opcode {opcode}");
+        Assert.Equal((Reply.ErrorReplyOpcode, ErrorCode.ERROR_COMMON_INVALID_DATA), (reply.Opcode, reply.Error));
+        Assert.Equal(before, State(server, id));
+    }
+
+    // Ids that are no request: replies and records of the same modes, which no route answers, whatever the body.
+    public static TheoryData<int> NotRequests => new((IEnumerable<int>)[.. new[]
+    {
+        MessageId.SCGetTowerInfoResponse, MessageId.SCFetchTowerRewardResponse, MessageId.SCWorldBossInfoResponse,
+        MessageId.PBStoreHouse, MessageId.SCChallengeStoreHouseBossFinishResponse, MessageId.PBCopySceneInfo,
+    }.Select(id => (int)id)]);
+
+    [Theory]
+    [MemberData(nameof(NotRequests))]
+    public void An_id_no_route_answers_gets_the_bare_error_reply_whatever_its_body(int opcode)
     {
         using var server = new TestServer();
         (string session, _) = server.NewPlayer();
 
-        Reply reply = server.Server.Handle(opcode, server.Latest(session), []);
+        // Field 1 as a varint of 1: a body any of these messages would read.
+        byte[] body = [0x08, 0x01];
 
+        Reply reply = server.Server.Handle(opcode, server.Latest(session), body);
+
+        Assert.False(server.Server.HasRoute(opcode));
         Assert.Equal((Reply.ErrorReplyOpcode, ErrorCode.ERROR_COMMON_INVALID_DATA), (reply.Opcode, reply.Error));
     }
 

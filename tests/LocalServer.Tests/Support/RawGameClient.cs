@@ -14,7 +14,8 @@ internal sealed class RawGameClient(Uri server, string key) : IDisposable
 
     public async Task<(int Opcode, PacketDistributed Reply)> Send(PacketDistributed request, CancellationToken ct)
     {
-        byte[] body = request.ToByteArray();
+        // Encoded as the client's transport encodes it: the heart without its unset parts.
+        byte[] body = NetworkManager.Encode(request);
         Crypt.DoCrypt(body, key);
         (int opcode, string? session, byte[] reply) = await Post(MessageIds.Of(request), body, ct);
         Session = session ?? string.Empty;

@@ -79,6 +79,12 @@ public sealed class MsgTipsProxy : BaseProxy
             }
         }
 
+        // The tips still shown move up, so that the new one at the base covers none of them.
+        foreach (MsgTipsView shown in Shown())
+        {
+            shown.Lift();
+        }
+
         if (reused is not null)
         {
             reused.SetActive(true);
@@ -88,4 +94,10 @@ public sealed class MsgTipsProxy : BaseProxy
             PanelManager.Instance?.AddTempPanel(PanelPath, true);
         }
     }
+
+    // The message tips on screen now; hidden ones wait in the queue for reuse.
+    private static IEnumerable<MsgTipsView> Shown() =>
+        PanelManager.Instance is { } manager && manager
+            ? [.. manager.SceneObject.GetComponentsInChildren<MsgTipsView>(includeInactive: false)]
+            : [];
 }

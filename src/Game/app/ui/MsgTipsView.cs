@@ -8,14 +8,17 @@ using TQ.Core.Base;
 using TQ.Core.Configs;
 using TQ.Core.Utils;
 
-/// <summary>One message tip: plays its template's tweens, shows the queued text with a warning sound and hides itself after 1.2 s.</summary>
+/// <summary>One message tip: plays its template's tweens, shows the queued text with a warning sound and hides itself after 1.2 s of real time.</summary>
 public sealed class MsgTipsView : BaseView
 {
     /// <summary>The depth of a message tip, above the message box.</summary>
     public const int TipDepth = 2600;
 
-    /// <summary>Seconds a message tip stays on screen.</summary>
+    /// <summary>Real seconds a message tip stays on screen.</summary>
     public const float ShowSeconds = 1.2f;
+
+    /// <summary>How far a tip still shown moves up when a newer one comes under it: its strip's height and a gap.</summary>
+    public const float StackStep = 60f;
 
     /// <summary>The position tween of the template.</summary>
     public TweenPosition? mTP;
@@ -28,6 +31,22 @@ public sealed class MsgTipsView : BaseView
 
     /// <summary>The label of the text.</summary>
     public Label? mMsgLabel;
+
+    private System.Numerics.Vector3 mFrom;
+    private System.Numerics.Vector3 mTo;
+
+    /// <summary>Moves this tip up by <see cref="StackStep"/>, its rise with it, so that a newer tip at the base does not cover it.</summary>
+    public void Lift()
+    {
+        var up = new System.Numerics.Vector3(0f, StackStep, 0f);
+        if (mTP is not null && mTP)
+        {
+            mTP.From += up;
+            mTP.To += up;
+        }
+
+        Transform.LocalPosition += up;
+    }
 
     /// <summary>Resets the tweens and hands the panel back for reuse.</summary>
     public void Hide()
@@ -51,6 +70,19 @@ public sealed class MsgTipsView : BaseView
         mTS = SceneObject.GetComponent<TweenScale>();
         mTA = SceneObject.GetComponent<TweenAlpha>();
         mMsgLabel = FindChild("Msg")?.GetComponent<Label>();
+        if (mTP is not null)
+        {
+            (mFrom, mTo) = (mTP.From, mTP.To);
+        }
+
+        // The tip keeps real time, as its stay does.
+        foreach (Tween? tween in new Tween?[] { mTP, mTS, mTA })
+        {
+            if (tween is not null)
+            {
+                tween.IgnoreTimeScale = true;
+            }
+        }
     }
 
     /// <inheritdoc/>
@@ -65,6 +97,12 @@ public sealed class MsgTipsView : BaseView
     /// <inheritdoc/>
     protected override void OnEnabled()
     {
+        // A reused tip rises at the base again, wherever newer tips had lifted it.
+        if (mTP is not null && mTP)
+        {
+            (mTP.From, mTP.To) = (mFrom, mTo);
+        }
+
         foreach (Tween? tween in new Tween?[] { mTP, mTS, mTA })
         {
             if (tween is not null && tween)
@@ -79,8 +117,16 @@ public sealed class MsgTipsView : BaseView
             mMsgLabel.Text = MsgTipsData.Instance.Msg;
         }
 
-        Invoke(Hide, ShowSeconds);
+        // Real seconds: a refusal met in a battle at double speed, or while it is paused, still reads for its 1.2 s.
+        StopAllRoutines();
+        StartRoutine(HideLater());
         PlayWarnSound();
+    }
+
+    private System.Collections.IEnumerator HideLater()
+    {
+        yield return Engine.Routines.Wait.RealSeconds(ShowSeconds);
+        Hide();
     }
 
     private static void PlayWarnSound()

@@ -58,7 +58,7 @@ public sealed class HeroMainProxy : BaseProxy
     /// <summary>Re-evaluates the open panel's red dots.</summary>
     public static void UpdateRedTips() => HeroMainView.Instance?.UpdateRedTips();
 
-    /// <summary>Closes the panel and returns to the bag, the formation editor, the hero list or the city.</summary>
+    /// <summary>Closes the panel and returns to the bag, the task panel or the carnival, the formation editor, the hero list or the city.</summary>
     public static void Hide()
     {
         UIManager.HidePanel(PanelPath.HERO_MAIN_PANEL);
@@ -83,6 +83,14 @@ public sealed class HeroMainProxy : BaseProxy
         }
 
         bool editor = TeamView.Instance is not null;
+
+        // A screen the hero panel was opened from (a task's or the carnival's go-to) takes the screen back; the
+        // city's bars shown now would lie over it.
+        if (!editor && (TaskMainProxy.Recorver() || OPCarnivalProxy.Recorver()))
+        {
+            return;
+        }
+
         bool list = HeroListView.Instance is not null;
         if (!editor && !list)
         {

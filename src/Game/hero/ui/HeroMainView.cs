@@ -142,6 +142,13 @@ public sealed partial class HeroMainView : BaseView
     /// <summary>Draws the name, level, profession and stars of the current hero.</summary>
     public void UpdateHeroInfo()
     {
+        // A growth reply rebuilds the current hero with its new record: the header reads that one, not the one drawn
+        // before it.
+        if (HeroMainModel.Instance.CurHero is { } current)
+        {
+            _hero = current;
+        }
+
         if (_hero is not { } hero)
         {
             return;

@@ -54,6 +54,12 @@ public sealed class SwitchLoginView : BaseView
 
     private const string Anchor = "Anchor/";
 
+    // How far a returning player's account line, login button and account buttons stand below their template places
+    // once the first-time buttons are gone: down the window's middle, not all in its upper half over an empty lower one.
+    private const float EntryDrop = 90f;
+
+    private readonly List<(SceneObject Control, Vector3 Place)> mEntryPlaces = [];
+
     /// <summary>The open panel, or null.</summary>
     public static SwitchLoginView? Instance { get; private set; }
 
@@ -153,6 +159,7 @@ public sealed class SwitchLoginView : BaseView
             mCurrentLabel = string.Empty;
             Show(mQuick, mFirstRegist, mFirstLogin, mWelcome);
             Hide(mAccountBox, mLogin, mBindExist, mBindRegist, mRegist, mForget, mComply);
+            PlaceEntry(0f);
             return;
         }
 
@@ -357,6 +364,14 @@ public sealed class SwitchLoginView : BaseView
         mRegist = Child("Button - Regist");
         mForget = Child("Button - Forget");
         mComply = Child("Button - Comply");
+        foreach (SceneObject? control in new[] { mAccountBox, mLogin, mBindExist, mComply, mRegist, mForget })
+        {
+            if (control is not null)
+            {
+                mEntryPlaces.Add((control, control.Transform.LocalPosition));
+            }
+        }
+
         mOtherLogin = Child("LoginAccountList/List/Button - OtherLogin");
         mCurrentAccount = Child("LoginAccountList/Label - CuAccount")?.GetComponent<Label>();
         mStateSprite = Child("LoginAccountList/Sprite - State")?.GetComponent<Sprite>();
@@ -547,11 +562,20 @@ public sealed class SwitchLoginView : BaseView
 
         Hide(mQuick, mFirstRegist, mFirstLogin, mBindRegist, mWelcome);
         Show(mAccountBox, mLogin);
+        PlaceEntry(EntryDrop);
         bool visitor = IsVisitor(label);
         mBindExist?.SetActive(visitor);
         mComply?.SetActive(visitor);
         mRegist?.SetActive(!visitor);
         mForget?.SetActive(!visitor);
+    }
+
+    private void PlaceEntry(float drop)
+    {
+        foreach ((SceneObject control, Vector3 place) in mEntryPlaces)
+        {
+            control.Transform.LocalPosition = place - new Vector3(0f, drop, 0f);
+        }
     }
 
     private SceneObject? MakeAccountItem()

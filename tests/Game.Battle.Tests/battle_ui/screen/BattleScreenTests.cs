@@ -117,6 +117,23 @@ public sealed class BattleScreenTests : IDisposable
         Assert.Equal("1/3", Text("Top/FieldRound/Label - Round"));
     }
 
+    // The scripted prologue's clock never runs, so it shows none; any other battle shows its clock.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_prologue_shows_no_clock_where_its_clock_would_stand_still(bool prologue)
+    {
+        PlotStateManager.Instance.mIsFirstBattle = prologue;
+        Screen(1000);
+        BattleData.Instance.timeLimit = 90f;
+
+        // The screen's set-up ran as it was made; a round then starts and the clock is drawn.
+        BattleModle.Instance.GoToNextRound();
+        _view.DoStep_InitUIData();
+
+        Assert.Equal(!prologue, Find("Top/FieldTime").ActiveInHierarchy);
+    }
+
     [Fact]
     public void In_a_world_boss_battle_only_the_boss_drives_the_bar_and_the_damage_total()
     {

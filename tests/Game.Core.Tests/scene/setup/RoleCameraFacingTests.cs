@@ -41,6 +41,26 @@ public sealed class RoleCameraFacingTests : IDisposable
         Assert.True(Vector3.Dot(front, look) < -0.5f, $"{screen}: front {front}, camera looking {look}");
     }
 
+    // The defeat's tip stands left of its window, the victory's too; a tip right of the centre stands on the right.
+    [Theory]
+    [InlineData(-480f, true)]
+    [InlineData(-375f, true)]
+    [InlineData(300f, false)]
+    public void A_result_tip_s_model_stands_on_the_side_of_the_screen_its_area_is_on(float x, bool left)
+    {
+        var root = new SceneObject("UI Root");
+        root.AddComponent<Engine.UI.UIRoot>().ManualHeight = 720;
+        var area = new SceneObject("Tip", root);
+        area.Transform.LocalPosition = new Vector3(x, -20f, 0f);
+        RoleTipsUtil tip = area.AddComponent<RoleTipsUtil>();
+        var model = new SceneObject("model");
+
+        _camera.Show(model, tip.AreaOffset(_camera), Vector3.One, Vector3.Zero);
+
+        float seen = _camera.StageCamera!.WorldToViewportPoint(model.Transform.Position).X;
+        Assert.True(left ? seen < 0.5f : seen > 0.5f, $"a tip at x {x} shows its model at {seen:F2} of the screen's width");
+    }
+
     [Fact]
     public void A_positive_local_x_stands_on_the_viewers_right()
     {

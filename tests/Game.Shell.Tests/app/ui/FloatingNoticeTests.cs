@@ -156,6 +156,65 @@ public sealed class FloatingNoticeTests : IDisposable
         Assert.Equal("third", third.mMsgLabel!.Text);
     }
 
+    [Fact]
+    public void Tips_shown_together_stack_newest_at_the_base_and_none_covers_another()
+    {
+        // A mail's gifts, one tip each a quarter second apart.
+        foreach (string gift in new[] { "金币x100", "元宝x10", "经验丹x2" })
+        {
+            MsgTipsProxy.Show(gift);
+        }
+
+        RunUntil(0.95);
+        MsgTipsView[] shown = [.. Tips().Where(v => v.SceneObject.ActiveSelf)];
+        Assert.Equal(3, shown.Length);
+        List<(string Text, UIBounds Strip)> strips = [.. shown
+            .Select(v => (v.mMsgLabel!.Text, v.SceneObject.Find("Background")!.GetComponent<Sprite>()!.Bounds))
+            .OrderBy(s => s.Bounds.Min.Y)];
+        Assert.Equal(["经验丹x2", "元宝x10", "金币x100"], strips.Select(s => s.Text));
+        for (int i = 1; i < strips.Count; i++)
+        {
+            Assert.False(strips[i].Strip.Overlaps(strips[i - 1].Strip), $"'{strips[i].Text}' covers '{strips[i - 1].Text}'");
+        }
+
+        // Once they have gone, the next tip rises at the base again.
+        RunUntil(3.0);
+        MsgTipsProxy.Show("再来一条");
+        RunUntil(3.6);
+        MsgTipsView again = Tips().Single(v => v.SceneObject.ActiveSelf);
+        Assert.Equal(strips[0].Strip.Min.Y, again.SceneObject.Find("Background")!.GetComponent<Sprite>()!.Bounds.Min.Y, 1);
+    }
+
+    // The battle's speeds and its pause, as the time scale the tip is shown under.
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    [InlineData(0f)]
+    public void A_message_tip_stays_its_1_2_seconds_of_real_time_at_any_game_speed(float scale)
+    {
+        Engine.Timing.Clock.TimeScale = scale;
+        try
+        {
+            MsgTipsProxy.Show("不可用");
+            while (!Tips().Any(t => t.SceneObject.ActiveSelf) && _now < 1.0)
+            {
+                Step();
+            }
+
+            MsgTipsView tip = Assert.Single(Tips());
+            Assert.True(tip.SceneObject.ActiveSelf, "the tip never showed");
+            double shownAt = _now;
+            RunUntil(shownAt + MsgTipsView.ShowSeconds - 0.1);
+            Assert.True(tip.SceneObject.ActiveSelf, $"the tip went before {MsgTipsView.ShowSeconds - 0.1:F1} s at a time scale of {scale}");
+            RunUntil(shownAt + MsgTipsView.ShowSeconds + 0.1);
+            Assert.False(tip.SceneObject.ActiveSelf, $"the tip stayed past {MsgTipsView.ShowSeconds + 0.1:F1} s at a time scale of {scale}");
+        }
+        finally
+        {
+            Engine.Timing.Clock.TimeScale = 1f;
+        }
+    }
+
     private Label[] Labels() =>
         FloatTips.Instance!.SceneObject.Children.Where(c => c.Name.StartsWith("Label", StringComparison.Ordinal) && c.Name.IndexOf('[') < 0)
             .Select(c => c.GetComponent<Label>()!).ToArray();

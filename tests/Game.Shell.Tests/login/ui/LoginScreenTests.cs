@@ -120,6 +120,30 @@ public sealed class LoginScreenTests : IDisposable
         Assert.Null(SwitchLoginView.Instance);
     }
 
+    // A returning player's buttons stand down the window, as the first-time ones do, not all in its upper half
+    // over an empty lower one; none covers another.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_returning_player_s_buttons_stand_down_the_window_to_its_lower_part(bool visitor)
+    {
+        PlayerPrefsManager.Instance.AddAcount(visitor ? Localization.Get("ViSitorAccount") + "77" : "hero01", visitor ? string.Empty : StringUtils.ToMD5("secret1")!);
+        SceneObject panel = OpenSwitch();
+        UIBounds window = panel.Find("Anchor/Window")!.GetComponent<Sprite>()!.Bounds;
+        List<UIBounds> shown = [.. Shown(panel).Select(name => panel.Find("Anchor/" + name)!.GetComponent<Sprite>()!.Bounds)];
+
+        Assert.Equal(4, shown.Count);
+        Assert.True(shown.Min(b => b.Min.Y) < window.Center.Y - (window.Height / 6f), $"the lowest button ends at {shown.Min(b => b.Min.Y)}, in the upper part of the window {window.Min.Y}..{window.Max.Y}");
+        Assert.All(shown, b => Assert.True(b.Min.Y >= window.Min.Y && b.Max.Y <= window.Max.Y, "a button stands outside the window"));
+        for (int i = 0; i < shown.Count; i++)
+        {
+            for (int j = i + 1; j < shown.Count; j++)
+            {
+                Assert.False(shown[i].Overlaps(shown[j]), $"two buttons overlap: {shown[i].Min}-{shown[i].Max} and {shown[j].Min}-{shown[j].Max}");
+            }
+        }
+    }
+
     [Fact]
     public void A_returning_visitor_reads_a_short_uid_on_the_account_line_and_logs_in_with_the_whole_one()
     {
