@@ -608,7 +608,8 @@ public sealed partial class ResultView : BaseView
         BattleType type = BattleData.Instance.battleType;
         (bool Shown, GameDataUtil.GoodsTypeDef Goods, int Amount)[] currencies =
         [
-            (type == BattleType.GoldDungeon, GameDataUtil.GoodsTypeDef.GTD_GOLD, bag.RewardGold),
+            (type is BattleType.GoldDungeon or BattleType.PvP, GameDataUtil.GoodsTypeDef.GTD_GOLD, bag.RewardGold),
+            (type == BattleType.PvP, GameDataUtil.GoodsTypeDef.GTD_ARENA_COIN, bag.RewardArenaCoin),
             (type == BattleType.ExpDungeon, GameDataUtil.GoodsTypeDef.GTD_PLAYER_EXP, bag.RewardHeroExp),
             (type == BattleType.GuildBoss, GameDataUtil.GoodsTypeDef.GTD_HONOR, bag.RewardHonorCoin),
             (type == BattleType.Zombie, GameDataUtil.GoodsTypeDef.GTD_ZOMBIE_COIN, bag.PeerlessCoin),
