@@ -32,15 +32,19 @@ public sealed class CampaignGuideOverlayTests : IDisposable
         Assert.Same(challenge.Button, UIEvents.HitTest(GameRig.PointAt(challenge.Button)));
     }
 
-    [Fact]
-    public void The_stage_info_s_tip_leaves_its_title_stars_close_button_and_challenge_uncovered()
+    // The step done before the map opens, the stage its next step points at, and the stage info's step that follows.
+    [Theory]
+    [InlineData(100, 100101, 300)]
+    [InlineData(906, 100102, 908)]
+    public void The_stage_info_s_tip_leaves_its_title_stars_close_button_and_challenge_uncovered(int done, int stage, int step)
     {
-        PlayerData.Instance.CurrentNewbeeId = 100;
+        CampaignRig.Clear(CampaignRig.Through(stage - 1));
+        PlayerData.Instance.CurrentNewbeeId = done;
         _rig.OpenFromCity();
         _rig.Step();
-        _rig.Click(CampaignRig.Node(100101).SceneObject);
+        _rig.Click(CampaignRig.Node(stage).SceneObject);
         _rig.Step();
-        Assert.Equal("NewbeeView_300", DramaProxy.go?.Name);
+        Assert.Equal("NewbeeView_" + step.ToString(System.Globalization.CultureInfo.InvariantCulture), DramaProxy.go?.Name);
 
         DungeonInfo info = CampaignRig.Page.GetComponentInChildren<DungeonInfo>(includeInactive: true)!;
         Engine.Scene.SceneObject baseInfo = info.SceneObject.Find("DungeonInfo/All/BaseInfo")!;
