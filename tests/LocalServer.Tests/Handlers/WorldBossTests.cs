@@ -148,7 +148,7 @@ public class WorldBossTests
     }
 
     [Fact]
-    public void The_day_change_pays_each_ranked_player_its_band_once_and_no_one_unranked()
+    public void The_day_change_mails_each_ranked_player_its_band_once_naming_its_rank_and_no_one_unranked()
     {
         using var server = new TestServer();
         (string session, long id) = BossPlayer(server, "勇者一号");
@@ -164,9 +164,17 @@ public class WorldBossTests
 
         int goldPaid = band.Rewards.Where(r => r.Type == WorldBossTables.GoldGoods).Sum(r => r.Count);
         int gemPaid = band.Rewards.Where(r => r.Type == WorldBossTables.GemGoods).Sum(r => r.Count);
-        Assert.Equal((before.gold + goldPaid, before.gem + gemPaid), Purse(server, id));
+        MailRow mail = Assert.Single(RankMails(server, id));
+        Assert.Contains("第1名", mail.Content, StringComparison.Ordinal);
+        Assert.Equal((goldPaid, gemPaid), (mail.Gold, mail.Gem));
+        Assert.Equal(band.Rewards.Count(r => r.Type is WorldBossTables.HeroGoods or WorldBossTables.EquipGoods or WorldBossTables.ItemGoods && r.Count > 0), mail.Goods.Count);
+        Assert.Equal(before, Purse(server, id));
+        Assert.Empty(RankMails(server, idleId));
         Assert.Equal(idleBefore, Purse(server, idleId));
     }
+
+    private static List<MailRow> RankMails(TestServer server, long id) =>
+        server.Database.Run(s => s.Mails.Of(id, server.Clock.GetUtcNow().ToUnixTimeMilliseconds())).Where(m => m.Title == "世界首领排名奖励").ToList();
 
     [Theory]
     [InlineData(false, false, 0)]

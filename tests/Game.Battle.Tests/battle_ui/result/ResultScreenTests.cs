@@ -204,6 +204,25 @@ public sealed class ResultScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_world_boss_victory_shows_the_damage_dealt_in_place_of_stars_and_an_empty_drop_box()
+    {
+        BattleData.Instance.battleType = BattleType.WorldBoss;
+        WorldBossModel.Instance.HurtTemp = 12345;
+        ResultModel model = ResultModel.Instance;
+        (model.BattleResultCheck, model.BattleResultShow) = (true, true);
+        model.SendFinishWorldBossRequest(1, -1);
+        NetSendPacketParam finish = Assert.Single(_sent);
+        finish.eventSuccessHandler!(finish.eventDefine, new SCFinishWorldBossChallengeResponse { CurGem = 7 }, null, null, null);
+
+        OpenVictory();
+
+        Assert.DoesNotContain(new[] { "StarSlots", "ResultStars", "DropsTitle", "DropsBack" }, name => Win.FindRecursive(name)!.ActiveInHierarchy);
+        SceneObject damage = Win.FindRecursive("BossDamage")!;
+        Assert.True(damage.ActiveInHierarchy);
+        Assert.Equal(TableText.Format(Localization.Get("UI_Result_WorldBossDamage"), 12345), damage.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
     public void Holding_an_equipment_drop_shows_its_tip_with_the_level_line_and_letting_go_hides_it()
     {
         Victory(3, heroDrops: 0, itemDrops: 0);
