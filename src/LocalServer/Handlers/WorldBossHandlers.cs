@@ -119,6 +119,11 @@ public static class WorldBossHandlers
         {
             return Reply.Refuse(ErrorCode.ERROR_WAR_TEAM_NOT_EXIST);
         }
+        HashSet<long> working = [.. call.Store.TreasureCaves.Of(player.PlayerId).SelectMany(r => r.HeroIds)];
+        if (team!.HeroIds.Any(h => h > 0 && working.Contains(h)))
+        {
+            return Reply.Refuse(ErrorCode.ERROR_STORE_HOUSE_HEOR_IS_ON);
+        }
         int price = PriceAfter(table.Day(player.PlayerId, today).Challenges);
         if (player.Gem < price)
         {

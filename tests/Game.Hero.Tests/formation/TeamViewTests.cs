@@ -233,6 +233,22 @@ public sealed class TeamViewTests : IDisposable
         Assert.Equal("3/5", TeamEditorRig.Text("DeployInfoPanel/TeamCountLabel/value"));
     }
 
+    [Fact]
+    public void The_world_boss_editor_locks_a_hero_at_work_in_the_treasure_cave_and_a_press_on_it_says_so()
+    {
+        TreasureCaveData.Instance.UpdateCaveInfo(Game.Tests.Modes.CaveRecords.Slot(0, 2, 1, TeamEditorRig.Id(2)));
+        Open(TeamData.TeamType.WorldBoss, TeamModel.TeamFunc.TEAM_FUNC_ATTACK);
+
+        _rig.Click(TeamEditorRig.Entry(TeamEditorRig.Id(2)).SceneObject, "Item/Portrait");
+        _rig.Step(30);
+        Assert.DoesNotContain(TeamEditorRig.Id(2), TeamEditorRig.Slots());
+        Assert.Equal(Localization.Get("Msg_Team_Used"), MsgTipsData.Instance.Msg);
+
+        _rig.Click(TeamEditorRig.Entry(TeamEditorRig.Id(3)).SceneObject, "Item/Portrait");
+        _rig.Step(30);
+        Assert.Contains(TeamEditorRig.Id(3), TeamEditorRig.Slots());
+    }
+
     // An unstarred difficulty names its heroes on the limit line, which starts inside the places' frame.
     [Fact]
     public void The_zombie_limit_line_starts_inside_the_places_frame()
