@@ -149,8 +149,8 @@ public class TakeTreasureTests
     public void A_drawn_round_stays_in_each_joiners_list_after_its_slot_moves_on_and_every_joiner_is_mailed_its_result()
     {
         using var server = new TestServer(Settings(pause: 600));
-        (string first, SCAccountLoginReply firstLogin) = server.NewPlayer();
-        (string second, SCAccountLoginReply secondLogin) = server.NewPlayer();
+        (string first, SCAccountLoginReply firstLogin) = server.NewPlayer("夺宝甲");
+        (string second, SCAccountLoginReply secondLogin) = server.NewPlayer("夺宝乙");
         List(server, first);
         server.Expect<SCTakeTreasureCostResp>(Buy(Stone, StoneRow, 1), first);
         server.Expect<SCTakeTreasureCostResp>(Buy(Stone, StoneRow, 1), second);
