@@ -50,6 +50,16 @@ public sealed class TakeTreasureScreenTests : IDisposable
         Assert.Equal("2", Count);
     }
 
+    // An item that is neither a hero's spirit nor a rank stone has no mark ("-1"), and shows none rather than the missing sprite.
+    [Fact]
+    public void No_cell_of_the_list_draws_a_missing_sprite_for_its_wares_mark()
+    {
+        _rig.Open(TakeTreasureScreenRig.Six());
+
+        Assert.All(TakeTreasureScreenRig.Main.m_listItem, cell =>
+            Assert.False(cell.m_sprSoul is { } mark && mark.SceneObject.ActiveInHierarchy && mark.IsMissing, $"{cell.m_lblItemName!.Text} draws '{cell.m_sprSoul!.SpriteName}'"));
+    }
+
     [Theory]
     [InlineData(75, "10")]
     [InlineData(96, "4")]
