@@ -573,7 +573,8 @@ public sealed partial class BattleView : BaseView
                 Flags(false, BattleViewElementsType.ViewBtn, BattleViewElementsType.SkipBtn, BattleViewElementsType.TreasureBox, BattleViewElementsType.FieldRound);
                 if (mFieldTime is { } clock && clock)
                 {
-                    clock.Transform.LocalPosition = new Vector3(-420f, 20f, 0f);
+                    // Left of the boss's bar and below the top bar: above it the clock ran off the window's top edge.
+                    clock.Transform.LocalPosition = new Vector3(-420f, -40f, 0f);
                 }
 
                 break;

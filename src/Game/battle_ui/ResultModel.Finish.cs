@@ -110,7 +110,10 @@ public sealed partial class ResultModel
         Sender(new NetSendPacketParam(EventDefine.ArenaChallengeResult, OnFinishChallenge, request, LoadingProxy.RequestTipsId));
     }
 
-    /// <summary>The arena's finish answered: the rank before and after, the challenges left and the gems won.</summary>
+    /// <summary>
+    /// The arena's finish answered: the rank before and after, the challenges left and the gems won; the gold and arena
+    /// coins the reply pays are stored at once and make the victory screen's reward bag, so neither waits for the next login.
+    /// </summary>
     public void OnFinishChallenge(EventDefine type, object? param1, object? param2, object? param3, object? param4)
     {
         LoadingProxy.Hide();
@@ -128,6 +131,17 @@ public sealed partial class ResultModel
         ArenaModel.Instance.ArenaRank = reply.ArenaRank;
         ArenaModel.Instance.LeftChallengeCnt = reply.LeftCount;
         rewardGem = reply.WinGem;
+        PlayerData player = PlayerData.Instance;
+        var bag = new PBRewardBag
+        {
+            RewardGold = Math.Max(0, reply.PlayerGold - player.Gold),
+            RewardArenaCoin = Math.Max(0, reply.ArenaCoin - player.ArenaCoin),
+        };
+        Gold = bag.RewardGold;
+        player.Gold = reply.PlayerGold;
+        player.ArenaCoin = reply.ArenaCoin;
+        RewardList.Clear();
+        RewardList.Add(bag);
     }
 
     /// <summary>

@@ -169,8 +169,7 @@ public sealed partial class ResultView : BaseView
             return;
         }
 
-        bool shown = BattleData.Instance.battleType is BattleType.Campaign or BattleType.GoldDungeon or BattleType.ExpDungeon
-            or BattleType.NewBie or BattleType.MagicDungeon or BattleType.PhysicDungeon or BattleType.Zombie;
+        bool shown = StarsShown(BattleData.Instance.battleType);
         _resultStars.SetActive(shown);
         int star = ResultModel.Instance.Star;
         for (int i = 0; i < 3 && i < _resultStars.ChildCount; i++)
@@ -274,7 +273,7 @@ public sealed partial class ResultView : BaseView
         // A battle tip still up when the last wave fell would cover the buttons.
         DramaProxy.FinishBattleNewBeeDrama();
         DramaProxy.EndGuideOverBattle();
-        foreach (string hidden in new[] { "ArenaRank", "ZombieKill", "Rewards", "RewardsTitle" })
+        foreach (string hidden in new[] { "ArenaRank", "BossDamage", "ZombieKill", "Rewards", "RewardsTitle" })
         {
             FindChild(hidden)?.SetActive(false);
         }
@@ -397,6 +396,11 @@ public sealed partial class ResultView : BaseView
         _roleCameraRoot = root;
     }
 
+    // The modes whose victory is counted in stars; the others show neither the stars nor their empty slots.
+    private static bool StarsShown(BattleType type) =>
+        type is BattleType.Campaign or BattleType.GoldDungeon or BattleType.ExpDungeon or BattleType.NewBie or BattleType.MagicDungeon
+            or BattleType.PhysicDungeon or BattleType.Zombie;
+
     private static string NextKeyOf(BattleType type) =>
         type is BattleType.PvP or BattleType.PK or BattleType.GoldDungeon or BattleType.ExpDungeon or BattleType.PhysicDungeon
             or BattleType.MagicDungeon or BattleType.NTower or BattleType.UnionBattle or BattleType.Zombie
@@ -425,8 +429,12 @@ public sealed partial class ResultView : BaseView
         }
 
         ResultModel model = ResultModel.Instance;
+        FindChild("StarSlots")?.SetActive(StarsShown(type));
         switch (type)
         {
+            case BattleType.WorldBoss:
+                ShowWorldBossDamage();
+                break;
             case BattleType.Campaign:
                 _rewards?.SetActive(true);
                 if (PlayerData.Instance.Level >= model.responseLevel)
@@ -472,6 +480,21 @@ public sealed partial class ResultView : BaseView
         {
             SetText(block.GetChild(1).GetComponent<Label>(), model.rewardGem < 1 ? string.Empty : TableText.Format(Localization.Get("UI_Result_ArenkReward"), model.rewardGem));
         }
+    }
+
+    // A world boss battle pays nothing at its end: the damage dealt, which counts for the day's ranking, takes the
+    // place of the empty drop box, with word of when the ranking pays.
+    private void ShowWorldBossDamage()
+    {
+        FindChild("DropsTitle")?.SetActive(false);
+        FindChild("DropsBack")?.SetActive(false);
+        if (FindChild("BossDamage") is not { } block)
+        {
+            return;
+        }
+
+        block.SetActive(true);
+        SetText(block.GetComponent<Label>(), TableText.Format(Localization.Get("UI_Result_WorldBossDamage"), WorldBossModel.Instance.HurtTemp));
     }
 
     private void SetRuleText(BattleType type)
@@ -608,7 +631,8 @@ public sealed partial class ResultView : BaseView
         BattleType type = BattleData.Instance.battleType;
         (bool Shown, GameDataUtil.GoodsTypeDef Goods, int Amount)[] currencies =
         [
-            (type == BattleType.GoldDungeon, GameDataUtil.GoodsTypeDef.GTD_GOLD, bag.RewardGold),
+            (type is BattleType.GoldDungeon or BattleType.PvP, GameDataUtil.GoodsTypeDef.GTD_GOLD, bag.RewardGold),
+            (type == BattleType.PvP, GameDataUtil.GoodsTypeDef.GTD_ARENA_COIN, bag.RewardArenaCoin),
             (type == BattleType.ExpDungeon, GameDataUtil.GoodsTypeDef.GTD_PLAYER_EXP, bag.RewardHeroExp),
             (type == BattleType.GuildBoss, GameDataUtil.GoodsTypeDef.GTD_HONOR, bag.RewardHonorCoin),
             (type == BattleType.Zombie, GameDataUtil.GoodsTypeDef.GTD_ZOMBIE_COIN, bag.PeerlessCoin),

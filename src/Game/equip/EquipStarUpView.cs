@@ -86,10 +86,12 @@ public sealed class EquipStarUpView : BaseView
         SetText(mLevel, Localization.Get("UI_Equip_LevelUp_Level") + piece.Level.ToString(CultureInfo.InvariantCulture));
         if (m_WeaponAttr is { } row)
         {
+            // At the last star there is no next star's row to read: every attribute shows its maximum.
+            bool last = EquipStarUpModel.IsStarMax(piece, heroTableId);
             for (int k = 0; k < 2; k++)
             {
                 int now = EquipModel.Instance.GetEquipPropValue(k, row, piece, 0, 0, heroTableId);
-                int next = EquipModel.Instance.GetEquipPropValue(k, row, piece, 0, 1, heroTableId);
+                int next = last ? now : EquipModel.Instance.GetEquipPropValue(k, row, piece, 0, 1, heroTableId);
                 int gain = next - now;
                 string text = EquipGrowUpModel.Instance.EquipProp(k, row, piece, 0).PadRight(PropWidth);
                 SetText(mProps[k], string.Format(CultureInfo.InvariantCulture, Localization.Get("UI_Equip_StarUpAddValue"), text, gain < 1 ? "Max" : gain.ToString(CultureInfo.InvariantCulture)));

@@ -6,6 +6,8 @@ using Engine.UI;
 using TQ;
 using TQ.Core.Base;
 using TQ.Core.Configs;
+using TQ.Core.Event;
+using TQ.Core.Network;
 using TQ.Core.Utils;
 
 /// <summary>
@@ -20,6 +22,9 @@ public sealed class TakeTreasureInfoView : BaseView
 
     /// <summary>The shortest repeat of a held step.</summary>
     public const float ShortestInterval = 0.01f;
+
+    /// <summary>The seconds between two quiet asks for the list while an open round is shown.</summary>
+    public const float FollowSeconds = 10f;
 
     /// <summary>The sprite of the toggle when its next press goes to the most shares.</summary>
     public const string MaxSprite = "BTN_TT_MAX";
@@ -108,6 +113,7 @@ public sealed class TakeTreasureInfoView : BaseView
 
     private SceneObject? _icon;
     private Label? _okLabel;
+    private float m_sinceFollow;
 
     /// <summary>The open panel; null while it is closed.</summary>
     public static TakeTreasureInfoView? Instance { get; private set; }
@@ -276,7 +282,22 @@ public sealed class TakeTreasureInfoView : BaseView
     }
 
     /// <inheritdoc/>
-    protected override void OnFixedStep() => StepHold(Clock.FixedDeltaTime);
+    protected override void OnEnabled()
+    {
+        m_sinceFollow = 0f;
+        EventManager.Instance.RegisterEventHandler(EventDefine.CSTreasureList, OnListFollowed);
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDisabled() =>
+        EventManager.Instance.UnregisterEventHandler(EventDefine.CSTreasureList, OnListFollowed);
+
+    /// <inheritdoc/>
+    protected override void OnFixedStep()
+    {
+        StepHold(Clock.FixedDeltaTime);
+        Follow(Clock.FixedDeltaTime);
+    }
 
     /// <inheritdoc/>
     protected override void OnDestroyed()
@@ -284,6 +305,41 @@ public sealed class TakeTreasureInfoView : BaseView
         if (ReferenceEquals(Instance, this))
         {
             Instance = null;
+        }
+    }
+
+    // The stand-ins buy shares while the panel is open: an open round is asked for again every FollowSeconds, quietly,
+    // so that the shares sold and left, and the most the player may ask for, follow them.
+    private void Follow(float dt)
+    {
+        if (m_Param is not { IsDrawn: false })
+        {
+            return;
+        }
+
+        m_sinceFollow += dt;
+        if (m_sinceFollow >= FollowSeconds)
+        {
+            m_sinceFollow = 0f;
+            TakeTreasureModel.Instance.FollowList();
+        }
+    }
+
+    // A list seen while the panel is open redraws the shown round as it now stands, keeping the count the player chose
+    // within the shares left.
+    private void OnListFollowed(EventDefine type, object? param1, object? param2, object? param3, object? param4)
+    {
+        if (param1 is not SCTakeTreasureResp reply || m_Param is not { } shown
+            || reply.ResultList.FirstOrDefault(r => r is not null && r.Position == shown.Position && r.TableId == shown.CPTableID) is not { } now)
+        {
+            return;
+        }
+
+        int chosen = mCount;
+        ProcessItem(TakeTreasureParam.From(now));
+        if (m_Param is { IsDrawn: false })
+        {
+            SetCount(chosen);
         }
     }
 

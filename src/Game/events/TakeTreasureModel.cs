@@ -60,12 +60,26 @@ public sealed class TakeTreasureModel : BaseModel
     /// <summary>Where the model's requests go; tests record them instead.</summary>
     internal static Func<NetSendPacketParam, bool> Sender { get; set; } = DefaultSender;
 
+    /// <summary>Where the list asked again without the waiting panel goes: the transport, as soon as it is idle; tests record it instead.</summary>
+    internal static Func<PacketDistributed, bool> QuietSender { get; set; } = DefaultQuietSender;
+
     /// <summary>Asks for the treasures on offer; every caller passes 0.</summary>
     public bool TakeTresureReq(int type)
     {
         var request = (CSTakeTreasureReq)PacketDistributed.CreatePacket((int)MessageId.CSTakeTreasureReq)!;
         request.SetRequireType(type);
         return Sender(new NetSendPacketParam(EventDefine.CSTreasureList, OnTakeTreasureView, request, LoadingProxy.RequestTipsId));
+    }
+
+    /// <summary>
+    /// Asks for the list again without the waiting panel, for the item panel that follows the round it shows while the
+    /// stand-ins buy; the reply comes on the list's event, to whoever listens there. False when the transport refuses it.
+    /// </summary>
+    public bool FollowList()
+    {
+        var request = (CSTakeTreasureReq)PacketDistributed.CreatePacket((int)MessageId.CSTakeTreasureReq)!;
+        request.SetRequireType(0);
+        return QuietSender(request);
     }
 
     /// <summary>Buys <paramref name="count"/> shares of a treasure (<paramref name="isCathectic"/> 1) or the treasure outright (0, one).</summary>
@@ -327,10 +341,13 @@ public sealed class TakeTreasureModel : BaseModel
     {
         s_instance = null;
         Sender = DefaultSender;
+        QuietSender = DefaultQuietSender;
     }
 
     private const string GoldKey = "UI_Shop_GoldCoin";
 
     // The process's one transport hook, which the test rigs point at their own server.
     private static bool DefaultSender(NetSendPacketParam request) => DungeninfoModel.Sender(request);
+
+    private static bool DefaultQuietSender(PacketDistributed request) => NetworkManager.Instance.SendWhenIdle(request);
 }

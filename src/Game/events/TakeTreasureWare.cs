@@ -57,8 +57,16 @@ public static class TakeTreasureWare
                 frame = CardIconModel.Instance.GetRankIconName(item.Quality, item.PropType == 0 ? CardIconModel.IconType.Fragment : CardIconModel.IconType.Item);
                 if (soul?.GetComponent<Sprite>() is { } mark)
                 {
-                    mark.SpriteName = ItemData.Instance.GetItemFragmentStr(item.PropType, item.Id);
-                    soul.SetActive(true);
+                    // "-1" is the game's word for no mark: an item that is neither a hero's spirit nor a rank stone
+                    // shows none, rather than the atlas's missing sprite.
+                    string fragment = ItemData.Instance.GetItemFragmentStr(item.PropType, item.Id);
+                    bool marked = fragment != "-1";
+                    if (marked)
+                    {
+                        mark.SpriteName = fragment;
+                    }
+
+                    soul.SetActive(marked);
                 }
 
                 break;

@@ -504,6 +504,11 @@ public sealed class HeroListItemview : BaseView
             ShowTip("Msg_Team_Used");
         }
 
+        if (type == TeamData.TeamType.WorldBoss && TreasureCaveData.Instance.IsUsedHeroList(mHeroID))
+        {
+            ShowTip("Msg_Team_Used");
+        }
+
         if (ZombieEntranceView.Instance is not null && model.mLockHeroID.Contains(mHeroID))
         {
             ShowTip(HeroData.Instance.GetPBHeroById(mHeroID) is not null ? "UI_ZombieLimitHero" : "UI_ZombieNoHero");

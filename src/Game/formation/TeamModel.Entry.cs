@@ -84,6 +84,11 @@ public sealed partial class TeamModel
             case TeamData.TeamType.ZombieAttack:
                 ZombieSelectModel.Instance.InitLockHeroList(mLockHeroID);
                 break;
+            case TeamData.TeamType.WorldBoss:
+                // A hero at work in the treasure cave cannot fight the boss: the server refuses such a team.
+                mLockHeroID.Clear();
+                mLockHeroID.AddRange(HeroData.Instance.HeroList.OfType<PBHero>().Select(h => h.HeroId).Where(TreasureCaveData.Instance.IsUsedHeroList));
+                break;
         }
     }
 

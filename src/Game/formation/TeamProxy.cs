@@ -65,7 +65,10 @@ public static class TeamProxy
 
         if (!model.mHasTeam)
         {
-            model.mCurPBTeam = null;
+            // Still unsaved, so the editor's start always sends it.
+            model.mCurPBTeam = model.mTeamType is TeamData.TeamType.ArenaDefend or TeamData.TeamType.ArenaAttack
+                ? ArenaModel.TeamOrCampaign(model.mTeamType)
+                : null;
         }
 
         NavProxy.Hide();

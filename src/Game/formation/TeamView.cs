@@ -623,11 +623,12 @@ public sealed class TeamView : BaseView
                 slot.SceneObject.SetActive(false);
             }
 
+            // The zombie mode's own places, as many as its maps name heroes.
             mHeroDeploymentList = [];
-            if (members.Find("Zombie") is { } zombie && zombie.GetComponent<TeamDeploymentItem>() is { } only)
+            if (members.Find("Zombie") is { } zombie)
             {
                 zombie.SetActive(true);
-                mHeroDeploymentList.Add(only);
+                mHeroDeploymentList.AddRange(zombie.GetComponentsInChildren<TeamDeploymentItem>());
             }
         }
 

@@ -112,5 +112,12 @@ public sealed partial class ZombieRewardModel
         Sender = DefaultSender;
     }
 
-    private static bool DefaultSender(NetSendPacketParam request) => NetworkManager.Instance.Send(request);
+    // The city panel and the entrance both ask when they open: a query while one is queued or under way is answered by
+    // that one's reply, and the transport would only refuse it with an error line.
+    private static bool DefaultSender(NetSendPacketParam request)
+    {
+        NetworkManager network = NetworkManager.Instance;
+        return (request.packet is CSPeerlessAchieveRequest { Type: QueryType } && network.IsQueued((int)MessageId.CSPeerlessAchieveRequest))
+            || network.Send(request);
+    }
 }

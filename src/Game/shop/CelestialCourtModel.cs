@@ -541,6 +541,20 @@ public sealed partial class CelestialCourtModel : BaseModel
     /// <summary>The VIP authority row of the player's VIP level; null when there is none.</summary>
     internal static Tab_VipAuthority? VipRow() => VipTables.Row(() => DataTable.Instance.GetVipAuthorityById(VipData.Instance.VipLevel));
 
+    /// <summary>The lowest VIP level whose authority row lets the player buy in the VIP shop; -1 when none does.</summary>
+    internal static int VipShopBuyLevel()
+    {
+        for (int level = 0; VipTables.Row(() => DataTable.Instance.GetVipAuthorityById(level)) is { } row; level++)
+        {
+            if (row.VIPShop >= 1)
+            {
+                return level;
+            }
+        }
+
+        return -1;
+    }
+
     /// <summary>Forgets every state (test resets).</summary>
     internal static void Forget()
     {

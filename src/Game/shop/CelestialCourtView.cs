@@ -183,6 +183,11 @@ public sealed class CelestialCourtView : BaseView
         bool gold = kind is CelestialCourtModel.ShopType.Normal or CelestialCourtModel.ShopType.Vip;
         mCoinPlusSign?.SetActive(gold);
         mVipLimit?.SetActive(kind == CelestialCourtModel.ShopType.Vip);
+        if (kind == CelestialCourtModel.ShopType.Vip)
+        {
+            // The notice names the level the authority table lets buy from, so the two cannot disagree.
+            SetText(mVipLimit?.GetComponent<Label>(), TableText.Format(Localization.Get("UI_Shop_VipLimit"), CelestialCourtModel.VipShopBuyLevel()));
+        }
     }
 
     /// <summary>The goods of <paramref name="kind"/> are complete (build <paramref name="generation"/>): the header redrawn and the grid rebuilt when that kind is shown.</summary>

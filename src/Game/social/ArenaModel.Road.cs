@@ -33,6 +33,33 @@ public sealed partial class ArenaModel
         TeamProxy.Show(TeamData.TeamType.ArenaAttack, TeamModel.TeamFunc.TEAM_FUNC_ATTACK);
     }
 
+    /// <summary>
+    /// The saved formation of <paramref name="type"/>, or, for a player who has saved none yet, the campaign team's heroes
+    /// under that type: the arena's first visit asks for a save and a challenge before the player has placed anyone
+    /// there, and its guide hides the editor's close. Null with neither.
+    /// </summary>
+    public static PBTeam? TeamOrCampaign(TeamData.TeamType type)
+    {
+        TeamData teams = TeamData.Instance;
+        if (teams.GetTeamListByTeamType(type) is { } saved)
+        {
+            return saved;
+        }
+
+        if (teams.GetTeamListByTeamType(TeamData.TeamType.Campaign) is not { } campaign)
+        {
+            return null;
+        }
+
+        var team = new PBTeam { TeamId = (int)type };
+        foreach (long id in campaign.HeroIdListList)
+        {
+            team.AddHeroIdList(id);
+        }
+
+        return team;
+    }
+
     /// <summary>The revenge of a lost defence record: a challenge of its other side with the revenge type.</summary>
     public void StartRevenge(PBArenaActor enemy) => StartChallenge(enemy, RevengeType);
 }

@@ -350,12 +350,12 @@ public sealed class ArenaView : BaseView
 
     private static void SureBuyTime(object? param) => ArenaModel.Instance.SendBuyCDTimeRequest();
 
-    // The combat power of the attack formation's heroes, each with that formation's runes; 0 without the formation.
+    // The combat power of the attack formation's heroes, each with that formation's runes; before the first save, of the
+    // campaign heroes the attack editor opens with; 0 with neither.
     private static int AttackForce()
     {
-        if (TeamData.Instance.GetTeamListByTeamType(TeamData.TeamType.ArenaAttack) is not { } team)
+        if (ArenaModel.TeamOrCampaign(TeamData.TeamType.ArenaAttack) is not { } team)
         {
-            // A player new to the arena has no attack formation yet: nothing is wrong, the force is 0.
             Logger.LogWarning("PBTeam is null!!! TeamType is ArenaAttack.");
             return 0;
         }

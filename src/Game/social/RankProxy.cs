@@ -1,3 +1,4 @@
+using TQ.Core.Configs;
 using TQ.Core.Utils;
 
 /// <summary>Opens and closes the leaderboard screen "Modules/Rank/RankListPanel".</summary>
@@ -9,8 +10,16 @@ public static class RankProxy
     /// <summary>Opens the screen at tab <paramref name="index"/>, only where gift codes are shown and the rankings are open; the city's bars make way.</summary>
     public static void ShowRankListPanel(int index)
     {
-        if (!PlayerData.Instance.ShowGiftCode || !ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_RANK, true))
+        if (!PlayerData.Instance.ShowGiftCode)
         {
+            return;
+        }
+
+        // The rankings share their lock row with the activity hub, whose button a new player meets first and whose words
+        // the row carries: the rankings name themselves in their own tip.
+        if (!ActivityUtil.IsPermissionEnter(ActivityUtil.ActivityType.AT_RANK, false))
+        {
+            MsgTipsProxy.Show(TableText.Format(Localization.Get("UI_Rank_Lock"), ActivityUtil.GetPermissionEnterMinLevel(ActivityUtil.ActivityType.AT_RANK)));
             return;
         }
 

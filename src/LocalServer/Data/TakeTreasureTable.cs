@@ -37,9 +37,14 @@ public sealed class TakeTreasureTable
     /// <summary>The slot's latest round; null before its first.</summary>
     public TreasureRound? Latest(int serverId, int position) => _store.Query(
         $"SELECT {Columns} FROM treasure_rounds WHERE server_id = $s AND position = $p ORDER BY round DESC LIMIT 1;",
-        r => new TreasureRound(r.GetInt32(0), r.GetInt32(1), r.GetInt32(2), r.GetInt32(3), r.GetInt64(4), r.GetInt32(5), r.GetInt32(6), r.GetInt64(7),
-            r.GetInt32(8), r.IsDBNull(9) ? null : r.GetInt64(9), r.IsDBNull(10) ? null : r.GetInt64(10)),
-        ("$s", serverId), ("$p", position)).FirstOrDefault();
+        Read, ("$s", serverId), ("$p", position)).FirstOrDefault();
+
+    /// <summary>The drawn rounds of the server in which the player holds shares, the latest drawn first, at most <paramref name="most"/>.</summary>
+    public List<TreasureRound> Joined(int serverId, long playerId, int most) => _store.Query(
+        $"SELECT {Columns} FROM treasure_rounds AS t WHERE server_id = $s AND drawn_at IS NOT NULL AND EXISTS (SELECT 1 FROM treasure_shares AS h " +
+        "WHERE h.server_id = t.server_id AND h.position = t.position AND h.round = t.round AND h.player_id = $w) " +
+        "ORDER BY drawn_at DESC, position LIMIT $n;",
+        Read, ("$s", serverId), ("$w", playerId), ("$n", most));
 
     /// <summary>Writes the round, new or changed.</summary>
     public void Save(TreasureRound round)
@@ -72,4 +77,8 @@ public sealed class TakeTreasureTable
             r => new TreasureShares(r.GetInt32(0), r.GetInt32(1), r.GetInt64(2)),
             ("$s", round.ServerId), ("$p", round.Position), ("$r", round.Round), ("$w", playerId));
     }
+
+    private static TreasureRound Read(Microsoft.Data.Sqlite.SqliteDataReader r) =>
+        new(r.GetInt32(0), r.GetInt32(1), r.GetInt32(2), r.GetInt32(3), r.GetInt64(4), r.GetInt32(5), r.GetInt32(6), r.GetInt64(7),
+            r.GetInt32(8), r.IsDBNull(9) ? null : r.GetInt64(9), r.IsDBNull(10) ? null : r.GetInt64(10));
 }

@@ -26,6 +26,9 @@ public static class TakeTreasureHandlers
     // The rounds one request plays forward in a slot: a server left alone for long catches up over a few requests.
     private const int MostRoundsPerRequest = 20;
 
+    // The player's drawn rounds listed after the slots' latest, the latest drawn first.
+    private const int MostJoinedListed = 20;
+
     /// <summary>Maps the list, the purchase and the numbers, for a player.</summary>
     public static void Map(RouteTable routes)
     {
@@ -38,7 +41,11 @@ public static class TakeTreasureHandlers
     // The treasures the slots run: slot n the n-th shipped row that sells at least one share.
     private static List<Tab_CloudPurchase> Rows() => [.. ShippedTables.Shipped.Treasures.Where(r => r.CloudCount > 0).Take(Slots)];
 
-    /// <summary>Every slot's round with the player's shares in it; none while the event's window is closed.</summary>
+    /// <summary>
+    /// Every slot's latest round with the player's shares in it, by position, then the drawn rounds the player joined that a
+    /// slot has since left behind, the latest drawn first, so that the player's records keep a round lost or won after
+    /// its slot moved on; none while the event's window is closed.
+    /// </summary>
     public static Reply List(GameCall call, CSTakeTreasureReq request)
     {
         ArgumentNullException.ThrowIfNull(call);
@@ -48,7 +55,13 @@ public static class TakeTreasureHandlers
         {
             return Reply.Of(reply);
         }
-        foreach (TreasureRound round in Advance(call, player.ServerId))
+        List<TreasureRound> latest = Advance(call, player.ServerId);
+        foreach (TreasureRound round in latest)
+        {
+            reply.AddResult(Info(call, round, player.PlayerId));
+        }
+        foreach (TreasureRound round in TakeTreasureTable.Of(call.Store).Joined(player.ServerId, player.PlayerId, MostJoinedListed + latest.Count)
+            .Where(r => !latest.Any(l => l.Position == r.Position && l.Round == r.Round)).Take(MostJoinedListed))
         {
             reply.AddResult(Info(call, round, player.PlayerId));
         }
@@ -254,7 +267,8 @@ public static class TakeTreasureHandlers
         return round;
     }
 
-    // Draws the lucky number among the round's shares and mails the ware to a real player who holds it.
+    // Draws the lucky number among the round's shares, mails the ware to a real player who holds it and tells every other
+    // real player who held shares that the round is drawn and lost.
     private static TreasureRound Draw(GameCall call, TreasureRound round, Tab_CloudPurchase row, long at)
     {
         TakeTreasureTable table = TakeTreasureTable.Of(call.Store);
@@ -263,12 +277,18 @@ public static class TakeTreasureHandlers
         long? winner = shares.FirstOrDefault(s => s.First <= lucky && lucky <= s.Last)?.PlayerId;
         round = round with { LuckyNumber = lucky, WinnerId = winner, DrawnAt = at };
         table.Save(round);
-        if (winner is { } id && call.Store.Players.FindById(id) is { } player && !StandInPlayers.IsStandIn(call.Store, player))
+        foreach (long holder in shares.Select(s => s.PlayerId).Distinct())
         {
-            call.Store.Mails.Send(id, WinMail(row, lucky), call.NowMs, Snapshots.MailLifetimeMs);
+            if (call.Store.Players.FindById(holder) is { } player && !StandInPlayers.IsStandIn(call.Store, player))
+            {
+                call.Store.Mails.Send(holder, holder == winner ? WinMail(row, lucky) : LossMail(lucky), call.NowMs, Snapshots.MailLifetimeMs);
+            }
         }
         return round;
     }
+
+    private static MailDraft LossMail(int lucky) =>
+        new("夺宝未中奖", string.Create(CultureInfo.InvariantCulture, $"你参与的一元夺宝已开奖，幸运号码为{lucky}，很遗憾未能中奖，感谢参与。"));
 
     private static MailDraft WinMail(Tab_CloudPurchase row, int lucky)
     {

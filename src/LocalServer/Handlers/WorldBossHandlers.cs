@@ -119,6 +119,11 @@ public static class WorldBossHandlers
         {
             return Reply.Refuse(ErrorCode.ERROR_WAR_TEAM_NOT_EXIST);
         }
+        HashSet<long> working = [.. call.Store.TreasureCaves.Of(player.PlayerId).SelectMany(r => r.HeroIds)];
+        if (team!.HeroIds.Any(h => h > 0 && working.Contains(h)))
+        {
+            return Reply.Refuse(ErrorCode.ERROR_STORE_HOUSE_HEOR_IS_ON);
+        }
         int price = PriceAfter(table.Day(player.PlayerId, today).Challenges);
         if (player.Gem < price)
         {
@@ -245,7 +250,8 @@ public static class WorldBossHandlers
 
     /// <summary>
     /// Pays every past day not yet paid: each of the server's players ranked that day (by its damage against the
-    /// stand-ins' at the day's end) gets its band's rewards once, straight into its stores.
+    /// stand-ins' at the day's end) is mailed its band's rewards once, the mail naming the day and the rank, as the
+    /// arena's day rewards come.
     /// </summary>
     public static void SettlePastDays(GameCall call, int serverId)
     {
@@ -263,9 +269,9 @@ public static class WorldBossHandlers
                 {
                     continue;
                 }
-                if (boss != null && WorldBossTables.Shipped.BandOf(boss.Id, i + 1) is { } band && call.Store.Players.FindById(entry.PlayerId) is { } ranked)
+                if (boss != null && WorldBossTables.Shipped.BandOf(boss.Id, i + 1) is { } band)
                 {
-                    call.Store.Players.Save(Grant(call, ranked, band.Rewards));
+                    call.Store.Mails.Send(entry.PlayerId, RankMail(day, i + 1, band.Rewards), call.NowMs, Snapshots.MailLifetimeMs);
                 }
             }
         }
@@ -325,6 +331,20 @@ public static class WorldBossHandlers
     // The pool of the day's boss less what the server's players took from it.
     private static long PoolLeft(GameCall call, WorldBossTable table, int serverId, long day, WorldBossRow boss) =>
         (boss.Hp * Math.Max(1, call.Settings.WorldBossPoolFactor)) - table.ServerDamage(serverId, day);
+
+    // The day's rank reward as a mail: gold and gems as its own fields, the cards, equipment and items as its goods (a
+    // mail's goods kind is the client's goods type less 8).
+    private static MailDraft RankMail(long day, int rank, IReadOnlyList<WorldBossGoods> goods)
+    {
+        string date = GameClock.DateNumber(day).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        IEnumerable<WorldBossGoods> paid = goods.Where(g => g.Type != -1 && g.Count > 0);
+        return new MailDraft("世界首领排名奖励",
+            string.Create(System.Globalization.CultureInfo.InvariantCulture, $"您在{date}的世界首领伤害排名为第{rank}名，获得排名奖励。"),
+            Gold: paid.Where(g => g.Type == WorldBossTables.GoldGoods).Sum(g => g.Count),
+            Gem: paid.Where(g => g.Type == WorldBossTables.GemGoods).Sum(g => g.Count),
+            Goods: [.. paid.Where(g => g.Type is WorldBossTables.HeroGoods or WorldBossTables.EquipGoods or WorldBossTables.ItemGoods)
+                .Select(g => new MailGoods(g.Type - 8, g.Id, g.Count))]);
+    }
 
     // The goods of a reward into the player's stores: gold and gems onto the player, cards, equipment and items into their tables.
     private static PlayerRow Grant(GameCall call, PlayerRow player, IReadOnlyList<WorldBossGoods> goods)

@@ -128,7 +128,25 @@ public sealed class TakeTreasureRoadTests
         bool won = mine.m_param!.LuckPlayerID == id;
         Assert.Equal(won, mine.m_objLuckMe!.ActiveSelf);
         Assert.Equal(won ? TakeTreasureResultView.WonBackground : TakeTreasureResultView.PlainBackground, mine.m_sprBg!.SpriteName);
-        Assert.Equal(won ? 1 : 0, rig.Server.Server.Database.Run(s => s.Mails.Of(id, rig.ServerClock.GetUtcNow().ToUnixTimeMilliseconds()).Count(m => m.Title == "夺宝中奖")));
+        Assert.Equal((won ? 1 : 0, won ? 0 : 1), rig.Server.Server.Database.Run(s =>
+        {
+            List<LocalServer.Data.MailRow> mails = s.Mails.Of(id, rig.ServerClock.GetUtcNow().ToUnixTimeMilliseconds());
+            return (mails.Count(m => m.Title == "夺宝中奖"), mails.Count(m => m.Title == "夺宝未中奖"));
+        }));
+
+        // Past the pause the slot runs its next round, and the round joined stays among the player's treasures with its draw.
+        int lucky = mine.m_param.LuckyNumber;
+        rig.Click(TakeTreasureView.Instance.m_btnPlayerTreasure!);
+        CityRoad.Settle(rig);
+        Assert.StartsWith("clock", SummonRoad.Gm(rig, "clock 600"), StringComparison.Ordinal);
+        rig.Click(TakeTreasureView.Instance.m_btnRefresh!);
+        ShopRoad.Until(rig, () => TakeTreasureModel.Instance.TreasureList.Count > slot && !TakeTreasureModel.Instance.TreasureList[slot].IsDrawn, "the slot's next round");
+        CityRoad.Settle(rig);
+        rig.Click(TakeTreasureView.Instance.m_btnPlayerTreasure!);
+        CityRoad.Settle(rig);
+        mine = Assert.Single(TakeTreasureView.Instance.m_listResult, r => r.SceneObject.ActiveSelf);
+        Assert.Equal((treasure.CPTableID, true, lucky, 3), (mine.m_param!.CPTableID, mine.m_param.IsDrawn, mine.m_param.LuckyNumber, mine.m_param.MyJoin));
+        Assert.False(TakeTreasureView.Instance.m_lblNoresult!.SceneObject.ActiveSelf);
         rig.Click(TakeTreasureView.Instance.m_btnClose!);
         CityRoad.Settle(rig);
         Assert.Null(TakeTreasureView.Instance);

@@ -36,6 +36,7 @@ public sealed class CampaignGuideOverlayTests : IDisposable
     public static TheoryData<int, int, int, int> StageInfoSteps => new()
     {
         { 300, 100100, 100, 100101 },
+        { 908, 100101, 906, 100102 },
         { 1960, 100102, 1940, 100103 },
         { 1990, 100103, 1970, 100104 },
         { 3100, 100105, 2800, 200101 },

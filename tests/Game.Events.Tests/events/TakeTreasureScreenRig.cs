@@ -22,6 +22,11 @@ internal sealed class TakeTreasureScreenRig : UiRig
         Social.FriendBossRig.SeeEveryTutorial();
         DataPoolModel.DeviceNow = () => Now;
         TakeTreasureModel.Sender = Record;
+        TakeTreasureModel.QuietSender = p =>
+        {
+            Quiet.Add(p);
+            return true;
+        };
         LIMActivityModel.Sender = Record;
         RmbShopModel.Sender = Record;
         UIManager.LoadMainPanels();
@@ -38,6 +43,9 @@ internal sealed class TakeTreasureScreenRig : UiRig
     public DateTime Now { get; set; } = new(2027, 1, 1, 10, 0, 0);
 
     public List<NetSendPacketParam> Sent { get; } = [];
+
+    /// <summary>The lists the item panel asked for again without the waiting panel, oldest first.</summary>
+    public List<PacketDistributed> Quiet { get; } = [];
 
     public static TakeTreasureView Main => TakeTreasureView.Instance is { } v && v ? v : throw new InvalidOperationException("the main panel is not open");
 

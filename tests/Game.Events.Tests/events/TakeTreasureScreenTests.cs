@@ -27,6 +27,39 @@ public sealed class TakeTreasureScreenTests : IDisposable
         Assert.Equal(Localization.Get("UI_TT_Join"), TakeTreasureScreenRig.Main.m_listItem[0].ButtonText);
     }
 
+    // The stand-ins buy shares while the panel is open: it asks again every ten seconds and shows the round as it stands.
+    [Fact]
+    public void The_item_panel_follows_the_shares_sold_while_it_is_open_and_keeps_the_count_chosen()
+    {
+        _rig.Open(TakeTreasureScreenRig.Six(TakeTreasureScreenRig.Treasure(3, 3, sold: 5)));
+        _rig.PressCell(2);
+        for (int i = 0; i < 7; i++)
+        {
+            _rig.ClickOnInfo("CloudBuy/Button - Sub");
+        }
+
+        Assert.Equal("3", Count);
+        _rig.Step((int)(TakeTreasureInfoView.FollowSeconds / 0.02f) + 1, 0.02);
+        Assert.IsType<CSTakeTreasureReq>(Assert.Single(_rig.Quiet));
+
+        TQ.Core.Event.EventManager.Instance.DispatchEvent(TQ.Core.Event.EventDefine.CSTreasureList, TakeTreasureScreenRig.Six(TakeTreasureScreenRig.Treasure(3, 3, sold: 18)));
+        _rig.Step();
+
+        TakeTreasureInfoView info = TakeTreasureScreenRig.Info;
+        Assert.Equal("18/" + info.m_Param!.TargetCount.ToString(System.Globalization.CultureInfo.InvariantCulture), TakeTreasureScreenRig.Text(info.SceneObject, "Anchor/CloudBuy/Label - Percent"));
+        Assert.Equal("2", Count);
+    }
+
+    // An item that is neither a hero's spirit nor a rank stone has no mark ("-1"), and shows none rather than the missing sprite.
+    [Fact]
+    public void No_cell_of_the_list_draws_a_missing_sprite_for_its_wares_mark()
+    {
+        _rig.Open(TakeTreasureScreenRig.Six());
+
+        Assert.All(TakeTreasureScreenRig.Main.m_listItem, cell =>
+            Assert.False(cell.m_sprSoul is { } mark && mark.SceneObject.ActiveInHierarchy && mark.IsMissing, $"{cell.m_lblItemName!.Text} draws '{cell.m_sprSoul!.SpriteName}'"));
+    }
+
     [Theory]
     [InlineData(75, "10")]
     [InlineData(96, "4")]

@@ -191,6 +191,9 @@ public sealed class CelestialCourtScreenTests
         Assert.Equal(2, Assert.Single(rig.Requests<CSFetchNewShopList>()).Type);
         rig.Reply<CSFetchNewShopList>(CelestialCourtRig.Fetched(CelestialCourtRig.List(CelestialCourtModel.ShopType.Vip, discount: 50)));
         Assert.True(CelestialCourtRig.Screen.mVipLimit!.ActiveSelf);
+        string notice = CelestialCourtRig.Screen.mVipLimit.GetComponent<Engine.UI.Label>()!.ShownText;
+        Assert.Equal(TQ.Core.Configs.TableText.Format(Localization.Get("UI_Shop_VipLimit"), 4), notice);
+        Assert.StartsWith("VIP4", notice, StringComparison.Ordinal);
 
         rig.Click(CelestialCourtRig.Cell(0).SceneObject);
         Assert.Equal(Localization.Get("Msg_Shop_VipNotEn"), rig.Tip());

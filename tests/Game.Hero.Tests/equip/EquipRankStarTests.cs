@@ -168,6 +168,8 @@ public sealed class EquipRankStarTests : IDisposable
         _rig.Click(Grow.m_EquipStarUpBtn!);
         Assert.True(StarUp.m_MaxStarTip!.ActiveSelf);
         Assert.False(StarUp.m_EquipMatTrans!.ActiveSelf);
+        Assert.All([0, 1], k => Assert.EndsWith(string.Format(System.Globalization.CultureInfo.InvariantCulture, Localization.Get("UI_Equip_StarUpAddValue"), string.Empty, "Max").Trim(), StarUp.PropLabel(k)!.Text));
+        Assert.DoesNotContain(_rig.Log.Entries, e => e.Level == Engine.Diagnostics.LogLevel.Error && e.Message.Contains("WeaponStar", StringComparison.Ordinal));
         _rig.Click(StarUp.m_StarUpBtn!);
         Assert.Equal(Localization.Get("UI_Equip_SrarUp_Max"), MsgTipsData.Instance.Msg);
         Assert.Empty(Sent<CSEquipStarupRequest>());

@@ -212,17 +212,56 @@ public sealed class TeamViewTests : IDisposable
         Assert.Equal(Padded([1]), TeamEditorRig.Slots());
     }
 
+    // A zombie map names three heroes: a difficulty already starred offers every hero, and three presses fill its places.
     [Fact]
-    public void The_zombie_mode_shows_one_slot_hides_the_combat_caption_and_still_counts_out_of_five()
+    public void The_zombie_mode_gives_three_places_each_taken_by_a_press_hides_the_combat_caption_and_still_counts_out_of_five()
+    {
+        ZombieSelectModel.Instance.CurDunId = 1;
+        ZombieSelectModel.Instance.UpdateZombieDungeonData(new PBDungeon { DungeonID = 1, Star = 1 });
+        Open(TeamData.TeamType.ZombieAttack, TeamModel.TeamFunc.TEAM_FUNC_ATTACK);
+        foreach (int hero in new[] { 2, 3, 4 })
+        {
+            _rig.Click(TeamEditorRig.Entry(TeamEditorRig.Id(hero)).SceneObject, "Item/Portrait");
+            _rig.Step(30);
+        }
+
+        Assert.Equal(3, TeamEditorRig.View.mHeroDeploymentList.Count);
+        Assert.All(TeamEditorRig.View.mHeroDeploymentList, s => Assert.Equal("Zombie", s.SceneObject.Parent!.Name));
+        Assert.Equal([2, 3, 4], TeamEditorRig.Slots().Where(id => id != -1).Select(id => (int)(id - TeamEditorRig.Id(0))).Order());
+        Assert.False(TeamProxy.UpdateDeployment(TeamEditorRig.Id(5), true));
+        Assert.False(TeamEditorRig.View.SceneObject.Find("DeployInfoPanel/CombatLabel")!.ActiveSelf);
+        Assert.Equal("3/5", TeamEditorRig.Text("DeployInfoPanel/TeamCountLabel/value"));
+    }
+
+    [Fact]
+    public void The_world_boss_editor_locks_a_hero_at_work_in_the_treasure_cave_and_a_press_on_it_says_so()
+    {
+        TreasureCaveData.Instance.UpdateCaveInfo(Game.Tests.Modes.CaveRecords.Slot(0, 2, 1, TeamEditorRig.Id(2)));
+        Open(TeamData.TeamType.WorldBoss, TeamModel.TeamFunc.TEAM_FUNC_ATTACK);
+
+        _rig.Click(TeamEditorRig.Entry(TeamEditorRig.Id(2)).SceneObject, "Item/Portrait");
+        _rig.Step(30);
+        Assert.DoesNotContain(TeamEditorRig.Id(2), TeamEditorRig.Slots());
+        Assert.Equal(Localization.Get("Msg_Team_Used"), MsgTipsData.Instance.Msg);
+
+        _rig.Click(TeamEditorRig.Entry(TeamEditorRig.Id(3)).SceneObject, "Item/Portrait");
+        _rig.Step(30);
+        Assert.Contains(TeamEditorRig.Id(3), TeamEditorRig.Slots());
+    }
+
+    // An unstarred difficulty names its heroes on the limit line, which starts inside the places' frame.
+    [Fact]
+    public void The_zombie_limit_line_starts_inside_the_places_frame()
     {
         Open(TeamData.TeamType.ZombieAttack, TeamModel.TeamFunc.TEAM_FUNC_ATTACK);
-        TeamProxy.UpdateDeployment(TeamEditorRig.Id(2), true);
-        Assert.False(TeamProxy.UpdateDeployment(TeamEditorRig.Id(3), true));
+        SceneObject limit = TeamEditorRig.View.SceneObject.Find("DeploymentPanel/LimitHero")!;
+        Assert.True(limit.ActiveSelf);
 
-        Assert.Single(TeamEditorRig.View.mHeroDeploymentList);
-        Assert.Equal("Zombie", TeamEditorRig.View.mHeroDeploymentList[0].SceneObject.Name);
-        Assert.False(TeamEditorRig.View.SceneObject.Find("DeployInfoPanel/CombatLabel")!.ActiveSelf);
-        Assert.Equal("1/5", TeamEditorRig.Text("DeployInfoPanel/TeamCountLabel/value"));
+        UIBounds frame = TeamEditorRig.View.SceneObject.Find("DeploymentPanel/Inset")!.GetComponent<Widget>()!.Bounds;
+        foreach (Widget line in limit.GetComponentsInChildren<Widget>())
+        {
+            Assert.True(line.Bounds.Min.X >= frame.Min.X, $"{line.SceneObject.Name} starts at {line.Bounds.Min.X}, left of the frame's {frame.Min.X}");
+        }
     }
 
     private static long[] Padded(int[] heroes) =>

@@ -37,7 +37,7 @@ public sealed class ActivityHubTests : IDisposable
         { 23, ActivityModel.ActivityType.FriendBoss, ActivityProxy.WorldBoss, Page.None, "世界首领将在26级开启" },
         { 16, ActivityModel.ActivityType.FriendBoss, ActivityProxy.LastRecord, Page.FriendTree, "" },
         { 12, ActivityModel.ActivityType.SignIn, ActivityProxy.LastRecord, Page.None, "好友之树将在14级开启" },
-        { 9, ActivityModel.ActivityType.SignIn, ActivityProxy.LastRecord, Page.None, "排行榜将在10级开启" },
+        { 9, ActivityModel.ActivityType.SignIn, ActivityProxy.LastRecord, Page.None, "活动将在10级开启" },
         // A page asked for by name, below the hub's level too, names itself in its tip.
         { 9, ActivityModel.ActivityType.SignIn, ActivityProxy.SignIn, Page.None, "签到将在10级开启" },
         { 9, ActivityModel.ActivityType.SignIn, ActivityProxy.FriendBoss, Page.None, "好友首领将在22级开启" },

@@ -39,6 +39,7 @@ internal sealed class ArenaRig : UiRig
         _network = new NetworkManager(new NetworkOptions { PacketKey = FakeGameServer.Key }, _events, new FakeGameServer(), () => 0) { Ui = _ui };
         Playermodel.Instance.m_network = () => _network;
         Playermodel.Instance.m_events = () => _events;
+        TeamModel.Instance.m_network = () => _network;
 
         // The tutorials count as seen; a test of one takes it out again.
         DramaProxy.UpdateNow([.. typeof(DramaProxy).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
@@ -96,6 +97,22 @@ internal sealed class ArenaRig : UiRig
         where T : PacketDistributed
     {
         NetSendPacketParam request = Sent.Last(p => p.packet is T);
+        request.eventSuccessHandler!(request.eventDefine, reply, null, null, null);
+        Step();
+    }
+
+    /// <summary>The formation editor's save sent last, or null.</summary>
+    public CSBuildTeamRequest? LastSave()
+    {
+        _network.Update();
+        return _ui.Due.Select(p => p.packet).OfType<CSBuildTeamRequest>().LastOrDefault();
+    }
+
+    /// <summary>Answers the formation editor's save sent last with <paramref name="reply"/>, then lets a frame pass.</summary>
+    public void AnswerSave(SCBuildTeamResponse reply)
+    {
+        _network.Update();
+        NetSendPacketParam request = _ui.Due.Last(p => p.packet is CSBuildTeamRequest);
         request.eventSuccessHandler!(request.eventDefine, reply, null, null, null);
         Step();
     }

@@ -74,11 +74,14 @@ public sealed class ArenaScreenTests : IDisposable
         Assert.False(mark.ActiveSelf);
     }
 
-    [Fact]
-    public void The_force_sums_the_attack_formations_heroes_and_skips_its_empty_places()
+    // The force of a player who has saved no attack formation yet is that of the campaign heroes its editor opens with.
+    [Theory]
+    [InlineData(TeamData.TeamType.ArenaAttack)]
+    [InlineData(TeamData.TeamType.Campaign)]
+    public void The_force_sums_the_attack_formations_heroes_and_skips_its_empty_places(TeamData.TeamType saved)
     {
         HeroData.Instance.UpdateNow([new PBHero { HeroId = 5, TableHeroId = 1091001, Level = 30, Star = 10 }, new PBHero { HeroId = 9, TableHeroId = 1091002, Level = 20, Star = 10 }]);
-        var team = new PBTeam { TeamId = (int)TeamData.TeamType.ArenaAttack };
+        var team = new PBTeam { TeamId = (int)saved };
         foreach (long id in new long[] { 5, -1, 9, -1, -1 })
         {
             team.AddHeroIdList(id);
@@ -240,6 +243,41 @@ public sealed class ArenaScreenTests : IDisposable
         Assert.True(DramaProxy.HasShowTutorialDrama(DramaProxy.tutorial_arena_selectenemy_1));
         Assert.Equal(7, ArenaModel.Instance.CurSelectActor!.ArenaRank);
         Assert.Equal(3, ArenaActorInfoProxy.ActorCurType);
+    }
+
+    [Fact]
+    public void With_no_arena_team_saved_the_defence_guide_opens_the_editor_on_the_campaign_heroes_and_its_save_leads_on_to_the_opponents()
+    {
+        HeroData.Instance.UpdateNow([new PBHero { HeroId = 5, TableHeroId = 1091001, Level = 30, Star = 10 }, new PBHero { HeroId = 9, TableHeroId = 1091002, Level = 20, Star = 10 }]);
+        var campaign = new PBTeam { TeamId = (int)TeamData.TeamType.Campaign };
+        foreach (long id in new long[] { 9, 5, -1, -1, -1 })
+        {
+            campaign.AddHeroIdList(id);
+        }
+
+        TeamData.Instance.UpdateNow([campaign]);
+        foreach (int step in new[] { DramaProxy.tutorial_arena_defense_1, DramaProxy.tutorial_team_save_1, DramaProxy.tutorial_arena_selectenemy_1 })
+        {
+            DramaProxy.RemoveTutorialDrama(step);
+        }
+
+        _rig.Open(List(12, 5, Actor(7), Actor(3)));
+        _rig.Click(Screen.SceneObject, "Anchor/Buttons/Button - Defend");
+        _rig.Step();
+        Assert.Equal(DramaProxy.tutorial_team_save_1, DramaProxy.CurrentTutorialId);
+
+        _rig.Click(TeamView.Instance!.SceneObject, "BtnStart");
+        CSBuildTeamRequest save = _rig.LastSave() ?? throw new Xunit.Sdk.XunitException("the guided save sent nothing");
+        Assert.Equal((int)TeamData.TeamType.ArenaDefend, save.BuildTeam.TeamId);
+        Assert.Equal([9L, 5L], save.BuildTeam.HeroIdListList.Where(id => id != -1));
+
+        var reply = new SCBuildTeamResponse();
+        reply.AddTeamList(campaign);
+        reply.AddTeamList(save.BuildTeam);
+        _rig.AnswerSave(reply);
+        _rig.Step(2);
+        Assert.True(DramaProxy.HasShowTutorialDrama(DramaProxy.tutorial_team_save_1));
+        Assert.Equal(DramaProxy.tutorial_arena_selectenemy_1, DramaProxy.CurrentTutorialId);
     }
 
     [Fact]

@@ -36,6 +36,12 @@ public sealed class RankListTests : IDisposable
             Assert.Equal(1, ArenaActorInfoProxy.ActorCurType);
             Assert.False(_rig.Showing(TQ.Core.Panel.PanelPath.ACTIONS_PANEL));
         }
+        else
+        {
+            // The rankings share their lock row with the activity hub; the tip names the rankings all the same.
+            _rig.Step(30);
+            Assert.Equal("排行榜将在10级开启", MsgTipsData.Instance.Msg);
+        }
     }
 
     public static TheoryData<string, Type, string, string, string, int> Tabs => new()

@@ -24,8 +24,10 @@ public class TakeTreasureTests
     private static List<(int, int)> Numbers(TestServer server, string session, int position, int row) =>
         [.. server.Expect<SCTakeTreasureNumbersResp>(new CSTakeTreasureNumbersReq { Position = position, TableId = row }, session).RecordListList.Select(r => (r.Begin, r.End))];
 
-    private static List<MailRow> WinMails(TestServer server, long id) =>
-        server.Database.Run(s => s.Mails.Of(id, server.Clock.GetUtcNow().ToUnixTimeMilliseconds())).Where(m => m.Title == "夺宝中奖").ToList();
+    private static List<MailRow> WinMails(TestServer server, long id) => Mails(server, id, "夺宝中奖");
+
+    private static List<MailRow> Mails(TestServer server, long id, string title) =>
+        server.Database.Run(s => s.Mails.Of(id, server.Clock.GetUtcNow().ToUnixTimeMilliseconds())).Where(m => m.Title == title).ToList();
 
     [Fact]
     public void Shares_and_an_outright_purchase_are_paid_and_granted_once_and_numbered_in_sale_order()
@@ -138,9 +140,38 @@ public class TakeTreasureTests
         server.Clock.Advance(TimeSpan.FromSeconds(599));
         Assert.NotEqual(-1, List(server, session).ResultList.Single(r => r.Position == Stone).LuckyNumber);
         server.Clock.Advance(TimeSpan.FromSeconds(1));
-        TakeTreasureItemInfo next = List(server, session).ResultList.Single(r => r.Position == Stone);
+        TakeTreasureItemInfo next = List(server, session).ResultList.Take(TakeTreasureHandlers.Slots).Single(r => r.Position == Stone);
         Assert.Equal((-1, 0, 0, 2), (next.LuckyNumber, next.CurrentCount, next.MyJoin, next.Available));
         Assert.Empty(Numbers(server, session, Stone, StoneRow));
+    }
+
+    [Fact]
+    public void A_drawn_round_stays_in_each_joiners_list_after_its_slot_moves_on_and_every_joiner_is_mailed_its_result()
+    {
+        using var server = new TestServer(Settings(pause: 600));
+        (string first, SCAccountLoginReply firstLogin) = server.NewPlayer("夺宝甲");
+        (string second, SCAccountLoginReply secondLogin) = server.NewPlayer("夺宝乙");
+        List(server, first);
+        server.Expect<SCTakeTreasureCostResp>(Buy(Stone, StoneRow, 1), first);
+        server.Expect<SCTakeTreasureCostResp>(Buy(Stone, StoneRow, 1), second);
+
+        // The stand-ins sell the other eight shares in four minutes; ten minutes after the draw the slot runs its next round.
+        server.Clock.Advance(TimeSpan.FromMinutes(15));
+        int lost = 0;
+        foreach ((string session, long id) in new[] { (first, firstLogin.Player.PlayerId), (second, secondLogin.Player.PlayerId) })
+        {
+            List<TakeTreasureItemInfo> listed = [.. List(server, session).ResultList];
+            Assert.Equal([1, 2, 3, 4, 5, 6], listed.Take(6).Select(r => r.Position));
+            Assert.Equal((-1, 0), (listed[Stone - 1].LuckyNumber, listed[Stone - 1].MyJoin));
+            TakeTreasureItemInfo drawn = Assert.Single(listed.Skip(6));
+            Assert.Equal((Stone, StoneRow, 10, 1), (drawn.Position, drawn.TableId, drawn.CurrentCount, drawn.MyJoin));
+            Assert.InRange(drawn.LuckyNumber, 1, 10);
+            bool won = drawn.LuckPlayerID == id;
+            lost += won ? 0 : 1;
+            Assert.Equal((won ? 1 : 0, won ? 0 : 1), (WinMails(server, id).Count, Mails(server, id, "夺宝未中奖").Count));
+        }
+
+        Assert.InRange(lost, 1, 2);
     }
 
     [Fact]

@@ -29,6 +29,8 @@ public class WorldBossTests
         ["a start before the open hour"] = (Shipped with { WorldBossOpenHour = 12 }, None, new CSStartWorldBossChallengeRequest(), ErrorCode.ERROR_WORLD_BOSS_NOT_STARTED),
         ["a start with the pool emptied"] = (Shipped, (s, _) => EmptyPool(s), new CSStartWorldBossChallengeRequest(), ErrorCode.ERROR_WORLD_BOSS_ALREADY_END),
         ["a start without the world boss team"] = (Shipped, (s, id) => s.Execute("DELETE FROM teams WHERE player_id = $p AND team_id = 11;", ("$p", id)), new CSStartWorldBossChallengeRequest(), ErrorCode.ERROR_WAR_TEAM_NOT_EXIST),
+        ["a start whose team holds a hero at work in the treasure cave"] = (Shipped, (s, id) => s.TreasureCaves.Save(new TreasureCaveRow(id, 0, 1,
+            [s.Teams.Of(id).First(t => t.TeamId == WorldBossHandlers.Team).HeroIds.First(h => h > 0)], 100, 1000, 0, 0, 0)), new CSStartWorldBossChallengeRequest(), ErrorCode.ERROR_STORE_HOUSE_HEOR_IS_ON),
         ["a third start short of its 20 gems"] = (Shipped, (s, id) => { Challenged(s, id, 2); s.Players.Save(s.Players.FindById(id)! with { Gem = 19 }); }, new CSStartWorldBossChallengeRequest(), ErrorCode.ERROR_WORLD_BOSS_NOT_ENGOUGH_GEM),
         ["a finish of no open battle"] = (Shipped, None, new CSFinishWorldBossChallengeRequest { SerialNo = 1, Damage = 5, IsSetAutoFight = 0 }, ErrorCode.ERROR_WAR_NOT_QUALIFIED),
         ["an achievement that is no row"] = (Shipped, None, new CSFetchWorldBossRewardRequest { RewardTableIdx = 99 }, ErrorCode.ERROR_WORLD_BOSS_INVALID_TABLE_ID),
@@ -148,7 +150,7 @@ public class WorldBossTests
     }
 
     [Fact]
-    public void The_day_change_pays_each_ranked_player_its_band_once_and_no_one_unranked()
+    public void The_day_change_mails_each_ranked_player_its_band_once_naming_its_rank_and_no_one_unranked()
     {
         using var server = new TestServer();
         (string session, long id) = BossPlayer(server, "勇者一号");
@@ -164,9 +166,17 @@ public class WorldBossTests
 
         int goldPaid = band.Rewards.Where(r => r.Type == WorldBossTables.GoldGoods).Sum(r => r.Count);
         int gemPaid = band.Rewards.Where(r => r.Type == WorldBossTables.GemGoods).Sum(r => r.Count);
-        Assert.Equal((before.gold + goldPaid, before.gem + gemPaid), Purse(server, id));
+        MailRow mail = Assert.Single(RankMails(server, id));
+        Assert.Contains("第1名", mail.Content, StringComparison.Ordinal);
+        Assert.Equal((goldPaid, gemPaid), (mail.Gold, mail.Gem));
+        Assert.Equal(band.Rewards.Count(r => r.Type is WorldBossTables.HeroGoods or WorldBossTables.EquipGoods or WorldBossTables.ItemGoods && r.Count > 0), mail.Goods.Count);
+        Assert.Equal(before, Purse(server, id));
+        Assert.Empty(RankMails(server, idleId));
         Assert.Equal(idleBefore, Purse(server, idleId));
     }
+
+    private static List<MailRow> RankMails(TestServer server, long id) =>
+        server.Database.Run(s => s.Mails.Of(id, server.Clock.GetUtcNow().ToUnixTimeMilliseconds())).Where(m => m.Title == "世界首领排名奖励").ToList();
 
     [Theory]
     [InlineData(false, false, 0)]

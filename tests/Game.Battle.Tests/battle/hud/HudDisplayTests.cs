@@ -253,6 +253,32 @@ public sealed class HudDisplayTests : IDisposable
         Assert.False(count.SceneObject.ActiveSelf);
     }
 
+    // A fleeing combatant killed before its time is up, and one whose object is gone.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_escape_countdown_goes_with_a_combatant_that_falls_before_its_time_is_up(bool destroyed)
+    {
+        HeroController hero = _rig.Factory.Unit(false, 1);
+        hero.hudMng.AddEscapeCount();
+        HUDEscapeCountController count = hero.hudMng.m_hudEscCnt!;
+        _rig.Clock.Frames(2);
+        Assert.True(count.SceneObject.ActiveSelf);
+
+        if (destroyed)
+        {
+            EngineObject.Destroy(hero.SceneObject);
+        }
+        else
+        {
+            hero.heroInfo!.curBaseHp = 0;
+        }
+
+        _rig.Clock.Frames(3);
+
+        Assert.False(count.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void The_name_label_takes_one_word_widget_for_good_and_later_calls_only_change_its_text()
     {

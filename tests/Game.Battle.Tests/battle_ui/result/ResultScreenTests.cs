@@ -186,6 +186,43 @@ public sealed class ResultScreenTests : IDisposable
     }
 
     [Fact]
+    public void An_arena_win_stores_the_gold_and_coins_its_reply_pays_and_shows_them_among_the_items()
+    {
+        PlayerData.Instance.Gold = 1000;
+        PlayerData.Instance.ArenaCoin = 30;
+        BattleData.Instance.battleType = BattleType.PvP;
+        ResultModel model = ResultModel.Instance;
+        (model.BattleResultCheck, model.BattleResultShow) = (true, true);
+
+        model.OnFinishChallenge(TQ.Core.Event.EventDefine.ArenaChallengeResult,
+            new SCFinishArenaChallengeResponse { PlayerGold = 3000, ArenaCoin = 50, ArenaRank = 40, LeftCount = 4 }, null, null, null);
+        OpenVictory();
+
+        Assert.Equal((3000, 50), (PlayerData.Instance.Gold, PlayerData.Instance.ArenaCoin));
+        SceneObject grid = Win.Find("BattleDropItemPanel/Grid")!;
+        Assert.Equal([("4", "2000"), ("6", "20")], Enumerable.Range(0, grid.ChildCount).Select(i => (grid.GetChild(i).Name, LabelAt(grid.GetChild(i), "num").Text)));
+    }
+
+    [Fact]
+    public void A_world_boss_victory_shows_the_damage_dealt_in_place_of_stars_and_an_empty_drop_box()
+    {
+        BattleData.Instance.battleType = BattleType.WorldBoss;
+        WorldBossModel.Instance.HurtTemp = 12345;
+        ResultModel model = ResultModel.Instance;
+        (model.BattleResultCheck, model.BattleResultShow) = (true, true);
+        model.SendFinishWorldBossRequest(1, -1);
+        NetSendPacketParam finish = Assert.Single(_sent);
+        finish.eventSuccessHandler!(finish.eventDefine, new SCFinishWorldBossChallengeResponse { CurGem = 7 }, null, null, null);
+
+        OpenVictory();
+
+        Assert.DoesNotContain(new[] { "StarSlots", "ResultStars", "DropsTitle", "DropsBack" }, name => Win.FindRecursive(name)!.ActiveInHierarchy);
+        SceneObject damage = Win.FindRecursive("BossDamage")!;
+        Assert.True(damage.ActiveInHierarchy);
+        Assert.Equal(TableText.Format(Localization.Get("UI_Result_WorldBossDamage"), 12345), damage.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
     public void Holding_an_equipment_drop_shows_its_tip_with_the_level_line_and_letting_go_hides_it()
     {
         Victory(3, heroDrops: 0, itemDrops: 0);

@@ -22,6 +22,7 @@ public sealed class BattleScreenTests : IDisposable
     private readonly List<HeroController> _mine = [];
     private BattleView _view = null!;
     private BattleType _type = BattleType.Campaign;
+    private int _manualHeight = 720;
 
     public void Dispose() => _rig.Dispose();
 
@@ -41,7 +42,7 @@ public sealed class BattleScreenTests : IDisposable
         TeamManager.Instance.InitMyTeamList = [.. _mine.Select(h => h.heroInfo!)];
         BattleModle.Instance.mHeroResData = [.. _mine.Select(h => new HeroResData { heroController = h })];
         var ui = new SceneObject("UI Root");
-        ui.AddComponent<UIRoot>().ManualHeight = 720;
+        ui.AddComponent<UIRoot>().ManualHeight = _manualHeight;
         ui.AddComponent<PanelManager>();
         UIManager.LoadBattlePanels();
         SceneObject panel = Assets.Load<Template>("Battle/UI/BattlePanelH")!.Instantiate(ui);
@@ -151,6 +152,32 @@ public sealed class BattleScreenTests : IDisposable
         Assert.Equal(["ChangeBossHp(349999,350000,0)"], _view.Calls.Where(c => c.StartsWith("ChangeBossHp", StringComparison.Ordinal)));
         Assert.Equal("jdt_hong", Find("Boss/BossHp/Foreground").GetComponent<Sprite>()!.SpriteName);
         Assert.True(Find("Boss").ActiveInHierarchy);
+    }
+
+    // The UI height the game gives a 1280 × 720 window, where the clock's first place stood half above the top edge.
+    [Theory]
+    [InlineData(BattleType.WorldBoss)]
+    [InlineData(BattleType.FriendBoss)]
+    public void In_a_boss_battle_the_clock_stands_within_the_window_clear_of_the_boss_bar_name_and_damage(BattleType type)
+    {
+        _type = type;
+        _manualHeight = GamePorting.ManualHeightFor(new System.Numerics.Vector2(1280, 720), GamePorting.ScreenOrientation.LandscapeLeft);
+        Screen(1000);
+        _rig.Clock.Frames(3);
+        Assert.True(Find("Boss").ActiveInHierarchy);
+
+        UIBounds clock = Find("Top/FieldTime").GetComponent<Widget>()!.Bounds;
+        UIRoot root = UIRoot.Of(_view.SceneObject)!;
+        foreach (System.Numerics.Vector2 corner in new[] { clock.Min, clock.Max })
+        {
+            System.Numerics.Vector2 pixel = root.UIToWindow(corner);
+            Assert.True(pixel.X >= 0 && pixel.X <= 1280 && pixel.Y >= 0 && pixel.Y <= 720, $"the clock's corner {corner} lies outside the window at {pixel}");
+        }
+
+        foreach (string part in new[] { "Boss/BossHp", "Boss/BossName", "Boss/DamageLabel" })
+        {
+            Assert.False(clock.Overlaps(Find(part).GetComponent<Widget>()!.Bounds), "the clock covers " + part);
+        }
     }
 
     [Theory]

@@ -66,12 +66,17 @@ public sealed class HUDEscapeCountController : Component
     /// <summary>Puts the countdown over its combatant.</summary>
     public void SetEscCntPosition() => HudPlacement.Place(Transform, m_heroController, mCachedTransform, 0f, 0.27f, 0f);
 
-    /// <summary>Each fixed step.</summary>
+    /// <summary>Each fixed step: follows the combatant, and goes with it once it has fallen or left the field.</summary>
     protected override void OnFixedStep()
     {
-        if (m_heroController is not null)
+        // A combatant killed before its escape time is up leaves its countdown behind, which would otherwise be placed
+        // over nobody on every step.
+        if (m_heroController is not { } hero || !hero || mCachedTransform is null || !mCachedTransform || hero.GetCurrentHp() <= 0)
         {
-            SetEscCntPosition();
+            Hide();
+            return;
         }
+
+        SetEscCntPosition();
     }
 }
