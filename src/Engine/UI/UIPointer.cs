@@ -111,6 +111,15 @@ internal sealed class UIPointer(UISystem system)
             if (!IsDragging && Vector2.Distance(point, _pressPoint) > DragThreshold)
             {
                 IsDragging = true;
+                if (DragTaker(pressed) is { } taker && !ReferenceEquals(taker, pressed))
+                {
+                    // A drag begun on a row that does not drag (a button in a list) moves what lies around it, as
+                    // every toolkit does: the row's press is cancelled, and from here the press is the list's.
+                    Send(pressed, static h => h.OnPress(false));
+                    Pressed = pressed = taker;
+                    Send(taker, static h => h.OnPress(true));
+                }
+
                 Send(pressed, static h => h.OnDragStart());
                 Vector2 total = ToUIDelta(pressed, point - _pressPoint);
                 Send(pressed, total, static (h, d) => h.OnDrag(d));
@@ -161,8 +170,49 @@ internal sealed class UIPointer(UISystem system)
         if (input.Scroll != 0f && hit is not null)
         {
             float scroll = input.Scroll;
-            Send(hit, scroll, static (h, s) => h.OnScroll(s));
+            Send(WheelTaker(hit) ?? hit, scroll, static (h, s) => h.OnScroll(s));
         }
+    }
+
+    // The object a drag begun on <paramref name="pressed"/> moves: the nearest, from it upwards, with a component that drags.
+    private static SceneObject? DragTaker(SceneObject pressed)
+    {
+        for (SceneObject? obj = pressed; obj is not null; obj = obj.Parent)
+        {
+            if (Has(obj, static h => h.TakesDrags))
+            {
+                return obj;
+            }
+        }
+
+        return null;
+    }
+
+    private static SceneObject? WheelTaker(SceneObject hit)
+    {
+        for (SceneObject? obj = hit; obj is not null; obj = obj.Parent)
+        {
+            if (Has(obj, static h => h.TakesWheel))
+            {
+                return obj;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool Has(SceneObject obj, Func<IUIEventHandler, bool> test)
+    {
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IUIEventHandler handler && components[i].IsActiveAndEnabled && test(handler))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static Vector2 ToUIDelta(SceneObject? obj, Vector2 windowDelta)
