@@ -95,6 +95,14 @@ internal sealed class UIPointer(UISystem system)
             IsDragging = false;
         }
 
+        // Let go and pressed again between two frames (both held): the release comes first. A click begun and ended
+        // between two frames is a press and then a release in this one.
+        bool again = input.ButtonPressedAgain(PointerButton.Left);
+        if (again)
+        {
+            ReleaseAt(point, hit);
+        }
+
         if (input.PointerDown)
         {
             Pressed = hit;
@@ -131,25 +139,9 @@ internal sealed class UIPointer(UISystem system)
             }
         }
 
-        if (input.PointerUp && Pressed is { } released)
+        if (input.PointerUp && !again)
         {
-            Pressed = null;
-            bool dragged = IsDragging;
-            IsDragging = false;
-            Send(released, static h => h.OnPress(false));
-            if (dragged)
-            {
-                Send(released, static h => h.OnDragEnd());
-                SceneObject? target = system.HitTest(point, released);
-                if (target is not null && released)
-                {
-                    Send(target, released, static (h, r) => h.OnDrop(r));
-                }
-            }
-            else if (hit is not null && ReferenceEquals(hit, released))
-            {
-                Send(released, static h => h.OnClick());
-            }
+            ReleaseAt(point, hit);
         }
 
         if (!input.PointerHeld && !ReferenceEquals(hit, Hovered))
@@ -213,6 +205,32 @@ internal sealed class UIPointer(UISystem system)
         }
 
         return false;
+    }
+
+    private void ReleaseAt(Vector2 point, SceneObject? hit)
+    {
+        if (Pressed is not { } released)
+        {
+            return;
+        }
+
+        Pressed = null;
+        bool dragged = IsDragging;
+        IsDragging = false;
+        Send(released, static h => h.OnPress(false));
+        if (dragged)
+        {
+            Send(released, static h => h.OnDragEnd());
+            SceneObject? target = system.HitTest(point, released);
+            if (target is not null && released)
+            {
+                Send(target, released, static (h, r) => h.OnDrop(r));
+            }
+        }
+        else if (hit is not null && ReferenceEquals(hit, released))
+        {
+            Send(released, static h => h.OnClick());
+        }
     }
 
     private static Vector2 ToUIDelta(SceneObject? obj, Vector2 windowDelta)

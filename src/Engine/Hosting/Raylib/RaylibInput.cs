@@ -10,6 +10,9 @@ internal sealed class RaylibInput : IInputSource
 {
     private static readonly Dictionary<int, Key> Keys = RaylibKeys.Map.ToDictionary(pair => (int)pair.Native, pair => pair.Key);
 
+    private static readonly (Key Key, Raylib_cs.KeyboardKey Native)[] RepeatedKeys =
+        [.. RaylibKeys.Map.Where(pair => pair.Key is Key.Backspace or Key.Delete or Key.Left or Key.Right)];
+
     public void Poll(InputSnapshot snapshot)
     {
         snapshot.PointerWindowPosition = Rl.GetMousePosition();
@@ -28,15 +31,27 @@ internal sealed class RaylibInput : IInputSource
             if (Keys.TryGetValue(native, out Key key))
             {
                 snapshot.MarkPressed(key);
+                snapshot.Type(key);
             }
         }
 
-        // Typed characters arrive as code points, one per call, including those an input method composed.
+        // The queue holds presses only; a held editing key's repeats are told once a frame.
+        foreach ((Key key, Raylib_cs.KeyboardKey native) in RepeatedKeys)
+        {
+            if (Rl.IsKeyPressedRepeat(native))
+            {
+                snapshot.Type(key);
+            }
+        }
+
+        // Typed characters arrive as code points, one per call, including those an input method composed. Raylib
+        // keeps them apart from the keys, so a frame's keys count as typed before its text: a field cleared and
+        // typed into within one frame keeps the new text.
         for (int codepoint = Rl.GetCharPressed(); codepoint > 0; codepoint = Rl.GetCharPressed())
         {
             if (Rune.IsValid(codepoint))
             {
-                snapshot.Text.Append(new Rune(codepoint).ToString());
+                snapshot.Type(new Rune(codepoint).ToString());
             }
         }
 
