@@ -13,6 +13,9 @@ internal sealed class RaylibInput : IInputSource
     private static readonly (Key Key, Raylib_cs.KeyboardKey Native)[] RepeatedKeys =
         [.. RaylibKeys.Map.Where(pair => pair.Key is Key.Backspace or Key.Delete or Key.Left or Key.Right)];
 
+    private readonly List<GlfwEventTap.TapEvent> _heard = [];
+    private readonly bool _tapped = GlfwEventTap.TryInstall();
+
     public void Poll(InputSnapshot snapshot)
     {
         snapshot.PointerWindowPosition = Rl.GetMousePosition();
@@ -22,6 +25,13 @@ internal sealed class RaylibInput : IInputSource
         foreach ((Key key, Raylib_cs.KeyboardKey native) in RaylibKeys.Map)
         {
             snapshot.SetKey(key, Rl.IsKeyDown(native));
+        }
+
+        if (_tapped)
+        {
+            TakeHeard(snapshot);
+            snapshot.Scroll = Rl.GetMouseWheelMove();
+            return;
         }
 
         // Raylib queues each key that went down since the last frame: a key pressed and released
@@ -56,5 +66,41 @@ internal sealed class RaylibInput : IInputSource
         }
 
         snapshot.Scroll = Rl.GetMouseWheelMove();
+    }
+
+    // The events as the window system told them, in order: a click between two polls is a press and a release, and
+    // the keys and characters of a frame keep their order.
+    private void TakeHeard(InputSnapshot snapshot)
+    {
+        _heard.Clear();
+        GlfwEventTap.Take(_heard);
+        foreach (GlfwEventTap.TapEvent heard in _heard)
+        {
+            switch (heard.Kind)
+            {
+                case GlfwEventTap.Kind.Button when heard.Code is >= 0 and <= (int)PointerButton.Middle:
+                    if (heard.Down)
+                    {
+                        snapshot.MarkPressed((PointerButton)heard.Code);
+                    }
+                    else
+                    {
+                        snapshot.MarkReleased((PointerButton)heard.Code);
+                    }
+
+                    break;
+                case GlfwEventTap.Kind.Key when Keys.TryGetValue(heard.Code, out Key key):
+                    if (heard.Down)
+                    {
+                        snapshot.MarkPressed(key);
+                    }
+
+                    snapshot.Type(key);
+                    break;
+                case GlfwEventTap.Kind.Character when Rune.IsValid(heard.Code):
+                    snapshot.Type(new Rune(heard.Code).ToString());
+                    break;
+            }
+        }
     }
 }
