@@ -166,12 +166,19 @@ internal sealed class UIPointer(UISystem system)
         }
     }
 
-    // The object a drag begun on <paramref name="pressed"/> moves: the nearest, from it upwards, with a component that drags.
+    // The object a drag begun on <paramref name="pressed"/> moves: the pressed object when it drags itself, otherwise
+    // the nearest list around it. Only a list takes a drag over: a slider or a gesture around a button is not moved
+    // by a finger that slipped while holding the button.
     private static SceneObject? DragTaker(SceneObject pressed)
     {
-        for (SceneObject? obj = pressed; obj is not null; obj = obj.Parent)
+        if (Has(pressed, static h => h.TakesDrags))
         {
-            if (Has(obj, static h => h.TakesDrags))
+            return pressed;
+        }
+
+        for (SceneObject? obj = pressed.Parent; obj is not null; obj = obj.Parent)
+        {
+            if (Has(obj, static h => h is ScrollView or DragScrollView && h.TakesDrags))
             {
                 return obj;
             }

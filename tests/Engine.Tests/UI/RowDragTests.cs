@@ -98,6 +98,22 @@ public sealed class RowDragTests : IDisposable
         Assert.Equal(Vector3.Zero, view.Transform.LocalPosition);
     }
 
+    [Fact]
+    public void A_drag_from_a_button_on_a_slider_keeps_the_buttons_press_and_leaves_the_slider()
+    {
+        Widget bar = _ui.Add<Widget>("Bar", width: 400, height: 20, touchable: true);
+        Slider slider = bar.SceneObject.AddComponent<Slider>();
+        slider.Value = 0.5f;
+        Widget plus = _ui.Add<Widget>("Plus", bar.SceneObject, x: 150, width: 60, height: 60, depth: 1, touchable: true);
+        Button button = plus.SceneObject.AddComponent<Button>();
+        _ui.Host.Step();
+
+        _ui.Drag(new Vector2(150, 0), new Vector2(190, 0), release: false);
+
+        Assert.Equal((ButtonState.Pressed, 0.5f), (button.State, slider.Value));
+        _ui.Release();
+    }
+
     private (ScrollView View, SceneObject[] Rows) List(RowKind kind, ScrollMovement movement, List<string> clicked)
     {
         Panel panel = _ui.Panel("List", depth: 1);
