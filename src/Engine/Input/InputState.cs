@@ -133,12 +133,6 @@ public sealed class InputState
     /// <summary>Whether <paramref name="button"/> was released this frame (inside a fixed step: since the previous one).</summary>
     public bool ButtonUp(PointerButton button) => InFixedStep ? _buttonsUpForStep[(int)button] : ButtonWentUp((int)button);
 
-    /// <summary>
-    /// Whether <paramref name="button"/>, held at the last frame and still held, was let go and pressed again between:
-    /// its release came before its press.
-    /// </summary>
-    public bool ButtonPressedAgain(PointerButton button) => _buttons[(int)button] && _previousButtons[(int)button] && _releasedButtons[(int)button] && _pressedButtons[(int)button];
-
     /// <summary>Forgets the downs and ups the fixed step just run has seen.</summary>
     internal void EndFixedStep()
     {

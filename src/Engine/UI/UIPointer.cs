@@ -95,10 +95,9 @@ internal sealed class UIPointer(UISystem system)
             IsDragging = false;
         }
 
-        // Let go and pressed again between two frames (both held): the release comes first. A click begun and ended
-        // between two frames is a press and then a release in this one.
-        bool again = input.ButtonPressedAgain(PointerButton.Left);
-        if (again)
+        // A new press while one is still held: the pointer was let go and pressed again between two frames, and
+        // that release comes first. A click begun and ended between two frames is a press and a release in this one.
+        if (input.PointerDown && Pressed is not null)
         {
             ReleaseAt(point, hit);
         }
@@ -139,7 +138,7 @@ internal sealed class UIPointer(UISystem system)
             }
         }
 
-        if (input.PointerUp && !again)
+        if (input.PointerUp && !input.PointerHeld)
         {
             ReleaseAt(point, hit);
         }
