@@ -86,11 +86,14 @@ public sealed class ListDragSweepTests : IDisposable
                 o.SetActive(true);
             }
 
+            // A screen may switch its list's scrolling off while its rows fit; with these rows it scrolls.
+            view.Enabled = true;
+            view.IsScrollEnabled = true;
             List<SceneObject> rows = Fill(view);
             _rig.Step(30);
             if (!view.IsActiveAndEnabled)
             {
-                return $"{name} is not enabled";
+                return $"{name} is not shown with its screen";
             }
 
             bool vertical = Vertical(view);
