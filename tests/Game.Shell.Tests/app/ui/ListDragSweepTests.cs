@@ -83,7 +83,19 @@ public sealed class ListDragSweepTests : IDisposable
             string name = $"{path}: '{Name(view.SceneObject, obj)}'";
             for (SceneObject? o = view.SceneObject; o is not null; o = o.Parent)
             {
-                o.SetActive(true);
+                if (!o.ActiveSelf)
+                {
+                    // A hidden tab of lists takes the place of the tab shown beside it: that one is hidden now.
+                    foreach (SceneObject other in o.Parent?.Children ?? [])
+                    {
+                        if (other != o && other.ActiveSelf && other.GetComponentsInChildren<ScrollView>(includeInactive: true).Length > 0)
+                        {
+                            other.SetActive(false);
+                        }
+                    }
+
+                    o.SetActive(true);
+                }
             }
 
             // A screen may switch its list's scrolling off while its rows fit; with these rows it scrolls.
