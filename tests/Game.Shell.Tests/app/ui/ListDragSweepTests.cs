@@ -28,6 +28,14 @@ public sealed class ListDragSweepTests : IDisposable
 
     public void Dispose() => _rig.Dispose();
 
+    // Lists whose screen moves them by its own rules, with the tests that drag them.
+    private static readonly Dictionary<string, string> OwnMovers = new(StringComparer.Ordinal)
+    {
+        ["Modules/OPActivity/RankUp/OPRankUpPanel"] = "a pager that snaps to the pages of its own goals (OPActivityScreenTestsPages)",
+        ["Modules/OPActivity/SignIn/OPSignInPanel"] = "its rows drag the list themselves and the page springs it to its first reached goal (OPActivityScreenTestsPages)",
+        ["Modules/OPActivity/CombatForce/OPCombatForcePanel"] = "as the sign-in page, the same list page",
+    };
+
     [Fact]
     public void Every_shipped_list_is_dragged_from_its_rows_to_its_last_row()
     {
@@ -36,7 +44,7 @@ public sealed class ListDragSweepTests : IDisposable
         Assert.Contains(templates, t => t.Path == "Modules/Arena/RecordPanel");
         Assert.Contains(templates, t => t.Path == "Modules/Friend/FriendMainPanel");
         List<string> faults = [];
-        foreach ((string path, bool ownRoot, int lists) in templates)
+        foreach ((string path, bool ownRoot, int lists) in templates.Where(t => !OwnMovers.ContainsKey(t.Path)))
         {
             for (int i = 0; i < lists; i++)
             {
@@ -78,6 +86,18 @@ public sealed class ListDragSweepTests : IDisposable
         SceneObject obj = template.Instantiate(ownRoot ? null : _holder);
         try
         {
+            // As the panel manager shows a screen: its nested panels stand above its own.
+            if (obj.GetComponent<Engine.UI.Panel>() is { } own)
+            {
+                foreach (Engine.UI.Panel nested in obj.GetComponentsInChildren<Engine.UI.Panel>(includeInactive: true))
+                {
+                    if (!ReferenceEquals(nested, own))
+                    {
+                        nested.Depth += own.Depth;
+                    }
+                }
+            }
+
             _rig.Step();
             ScrollView view = obj.GetComponentsInChildren<ScrollView>(includeInactive: true)[index];
             string name = $"{path}: '{Name(view.SceneObject, obj)}'";
@@ -103,6 +123,10 @@ public sealed class ListDragSweepTests : IDisposable
             view.IsScrollEnabled = true;
             List<SceneObject> rows = Fill(view);
             _rig.Step(30);
+
+            // A page may have sprung its list to a row of its own meanwhile: the player starts from the top.
+            view.ResetPosition();
+            _rig.Step();
             if (!view.IsActiveAndEnabled)
             {
                 return $"{name} is not shown with its screen";
@@ -209,11 +233,11 @@ public sealed class ListDragSweepTests : IDisposable
         _ => view.ViewBounds.Height <= view.ViewBounds.Width,
     };
 
-    // The row whose centre is nearest the middle of the view.
+    // The row shown in the view whose centre is nearest the view's middle.
     private static SceneObject MiddleRow(ScrollView view, List<SceneObject> rows)
     {
-        Vector2 middle = Vector2.Transform(view.ViewBounds.Center, UISpace.ToUI(view.SceneObject));
-        return rows.MinBy(r => Vector2.DistanceSquared(Centre(r), middle))!;
+        UIBounds shown = view.ViewBounds.Transform(UISpace.ToUI(view.SceneObject));
+        return rows.Where(r => shown.Contains(Centre(r))).DefaultIfEmpty(rows[0]).MinBy(r => Vector2.DistanceSquared(Centre(r), shown.Center))!;
     }
 
     private static Vector2 Centre(SceneObject row) => row.GetComponent<Widget>()!.LocalBounds.Transform(UISpace.ToUI(row)).Center;
