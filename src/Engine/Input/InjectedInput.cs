@@ -16,7 +16,8 @@ public sealed class InjectedInput : IInputSource
     private readonly HashSet<Key> _releaseKeys = [];
     private readonly HashSet<Key> _quickTaps = [];
     private readonly HashSet<PointerButton> _releaseButtons = [];
-    private readonly System.Text.StringBuilder _text = new();
+    private readonly HashSet<PointerButton> _quickClicks = [];
+    private readonly List<Keystroke> _typed = [];
     private Vector2 _pointer;
     private float _scroll;
     private Vector3 _acceleration;
@@ -48,6 +49,18 @@ public sealed class InjectedInput : IInputSource
         _releaseButtons.Add(PointerButton.Left);
     }
 
+    /// <summary>
+    /// Moves to <paramref name="windowPoint"/>, and presses and releases the primary button there before the next frame
+    /// reads the pointer, as a quick click at a low frame rate does.
+    /// </summary>
+    public void ClickWithinFrame(Vector2 windowPoint)
+    {
+        _pointer = windowPoint;
+        _pointerUsed = true;
+        _buttons.Remove(PointerButton.Left);
+        _quickClicks.Add(PointerButton.Left);
+    }
+
     /// <summary>Presses <paramref name="button"/>, optionally moving there first.</summary>
     public void Press(PointerButton button, Vector2? windowPoint = null)
     {
@@ -67,6 +80,11 @@ public sealed class InjectedInput : IInputSource
     /// <summary>Holds <paramref name="key"/> down.</summary>
     public void PressKey(Key key)
     {
+        if (!_keys.Contains(key))
+        {
+            _typed.Add(Keystroke.Of(key));
+        }
+
         _keys.Add(key);
         _releaseKeys.Remove(key);
     }
@@ -77,15 +95,20 @@ public sealed class InjectedInput : IInputSource
     /// <summary>Presses <paramref name="key"/> on the next frame and releases it on the one after.</summary>
     public void TapKey(Key key)
     {
+        _typed.Add(Keystroke.Of(key));
         _keys.Add(key);
         _releaseKeys.Add(key);
     }
 
     /// <summary>Presses and releases <paramref name="key"/> before the next frame reads the keyboard, as a quick tap at a low frame rate does.</summary>
-    public void TapKeyWithinFrame(Key key) => _quickTaps.Add(key);
+    public void TapKeyWithinFrame(Key key)
+    {
+        _typed.Add(Keystroke.Of(key));
+        _quickTaps.Add(key);
+    }
 
-    /// <summary>Types <paramref name="text"/>; the next frame sees it as typed text.</summary>
-    public void TypeText(string text) => _text.Append(text);
+    /// <summary>Types <paramref name="text"/>; the next frame sees it as typed text, after the keys and text typed before it.</summary>
+    public void TypeText(string text) => _typed.Add(Keystroke.Of(text));
 
     /// <summary>Turns the wheel by <paramref name="amount"/> notches (positive away from the user).</summary>
     public void ScrollWheel(float amount)
@@ -127,10 +150,28 @@ public sealed class InjectedInput : IInputSource
         }
 
         _quickTaps.Clear();
-        snapshot.Text.Append(_text);
+        foreach (PointerButton button in _quickClicks)
+        {
+            snapshot.MarkPressed(button);
+            snapshot.MarkReleased(button);
+        }
+
+        _quickClicks.Clear();
+        foreach (Keystroke stroke in _typed)
+        {
+            if (stroke.Text is { } text)
+            {
+                snapshot.Type(text);
+            }
+            else
+            {
+                snapshot.Type(stroke.Key);
+            }
+        }
+
+        _typed.Clear();
         snapshot.Scroll = _scroll;
         snapshot.Acceleration = _acceleration;
-        _text.Clear();
         _scroll = 0f;
 
         // Taps and clicks: held for this frame, released for the next one.

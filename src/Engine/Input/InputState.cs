@@ -25,6 +25,11 @@ public sealed class InputState
     private readonly bool[] _previousButtons = new bool[ButtonCount];
     private readonly bool[] _keysDownForStep = new bool[KeyCount];
     private readonly bool[] _keysUpForStep = new bool[KeyCount];
+    // Buttons that went down or up since the last frame, even if back as they were: a click shorter than a frame
+    // (at a low frame rate) is still a press and a release.
+    private readonly bool[] _pressedButtons = new bool[ButtonCount];
+    private readonly bool[] _releasedButtons = new bool[ButtonCount];
+    private readonly List<Keystroke> _keystrokes = [];
     private readonly bool[] _buttonsDownForStep = new bool[ButtonCount];
     private readonly bool[] _buttonsUpForStep = new bool[ButtonCount];
     private bool _hasPointer;
@@ -62,6 +67,9 @@ public sealed class InputState
     /// <summary>Text typed since the last frame (any script, including composed CJK text).</summary>
     public string TextTyped { get; private set; } = string.Empty;
 
+    /// <summary>The text and keys typed since the last frame, in the order typed.</summary>
+    public IReadOnlyList<Keystroke> Keystrokes => _keystrokes;
+
     /// <summary>Vertical wheel movement since the last frame; positive away from the user.</summary>
     public float Scroll { get; private set; }
 
@@ -91,7 +99,7 @@ public sealed class InputState
 
             for (int i = 0; i < _buttons.Length; i++)
             {
-                if (_buttons[i] && !_previousButtons[i])
+                if (ButtonWentDown(i))
                 {
                     return true;
                 }
@@ -117,13 +125,13 @@ public sealed class InputState
     public bool KeyUp(Key key) => InFixedStep ? _keysUpForStep[(int)key] : WentUp((int)key);
 
     /// <summary>Whether <paramref name="button"/> went down this frame (inside a fixed step: since the previous one).</summary>
-    public bool ButtonDown(PointerButton button) => InFixedStep ? _buttonsDownForStep[(int)button] : _buttons[(int)button] && !_previousButtons[(int)button];
+    public bool ButtonDown(PointerButton button) => InFixedStep ? _buttonsDownForStep[(int)button] : ButtonWentDown((int)button);
 
     /// <summary>Whether <paramref name="button"/> is held.</summary>
     public bool ButtonHeld(PointerButton button) => _buttons[(int)button];
 
     /// <summary>Whether <paramref name="button"/> was released this frame (inside a fixed step: since the previous one).</summary>
-    public bool ButtonUp(PointerButton button) => InFixedStep ? _buttonsUpForStep[(int)button] : !_buttons[(int)button] && _previousButtons[(int)button];
+    public bool ButtonUp(PointerButton button) => InFixedStep ? _buttonsUpForStep[(int)button] : ButtonWentUp((int)button);
 
     /// <summary>Forgets the downs and ups the fixed step just run has seen.</summary>
     internal void EndFixedStep()
@@ -141,7 +149,9 @@ public sealed class InputState
         Array.Copy(_buttons, _previousButtons, _buttons.Length);
         _snapshot.ClearEvents();
         source.Poll(_snapshot);
-        _snapshot.CopyHeldTo(_keys, _buttons, _pressedKeys);
+        _snapshot.CopyHeldTo(_keys, _buttons, _pressedKeys, _pressedButtons, _releasedButtons);
+        _keystrokes.Clear();
+        _keystrokes.AddRange(_snapshot.Keystrokes);
         // A key can only have gone down or up if it is held now, was held before or was pressed between: most
         // frames have none, and the walk over every key is skipped.
         if (Array.IndexOf(_keys, true) >= 0 || Array.IndexOf(_previousKeys, true) >= 0 || Array.IndexOf(_pressedKeys, true) >= 0)
@@ -153,7 +163,11 @@ public sealed class InputState
             }
         }
 
-        Latch(_buttons, _previousButtons, _buttonsDownForStep, _buttonsUpForStep);
+        for (int i = 0; i < _buttons.Length; i++)
+        {
+            _buttonsDownForStep[i] |= ButtonWentDown(i);
+            _buttonsUpForStep[i] |= ButtonWentUp(i);
+        }
 
         Vector2 position = _snapshot.PointerWindowPosition;
         PointerWindowDelta = _hasPointer ? position - PointerWindowPosition : Vector2.Zero;
@@ -169,12 +183,9 @@ public sealed class InputState
 
     private bool WentUp(int key) => !_keys[key] && (_previousKeys[key] || _pressedKeys[key]);
 
-    private static void Latch(bool[] now, bool[] before, bool[] down, bool[] up)
-    {
-        for (int i = 0; i < now.Length; i++)
-        {
-            down[i] |= now[i] && !before[i];
-            up[i] |= !now[i] && before[i];
-        }
-    }
+    private bool ButtonWentDown(int button) => (_buttons[button] && !_previousButtons[button]) || _pressedButtons[button];
+
+    // Up now after being down (at the last frame or since), or let go between two frames it was held at both.
+    private bool ButtonWentUp(int button) =>
+        (!_buttons[button] && (_previousButtons[button] || _pressedButtons[button])) || (_previousButtons[button] && _releasedButtons[button]);
 }

@@ -33,6 +33,8 @@ public sealed class DragDropItem : Component, IUIEventHandler
     /// <summary>Called after a drop with the item that was dragged (the copy, for <see cref="CloneOnDrag"/>) and the container it went into, or null.</summary>
     public Action<DragDropItem, DragDropContainer?>? Dropped { get; set; }
 
+    bool IUIEventHandler.TakesDrags => true;
+
     void IUIEventHandler.OnDragStart()
     {
         if (UIRoot.Of(SceneObject) is not { } root)

@@ -34,6 +34,10 @@ public sealed class DragScrollView : Component, IUIEventHandler
         }
     }
 
+    bool IUIEventHandler.TakesDrags => Target is not null;
+
+    bool IUIEventHandler.TakesWheel => Target is not null;
+
     void IUIEventHandler.OnPress(bool down) => Target?.Press(down);
 
     void IUIEventHandler.OnDrag(Vector2 delta) => Target?.Drag(delta);

@@ -52,6 +52,10 @@ public sealed class EventListener : Component, IUIEventHandler
         return obj.GetOrAddComponent<EventListener>();
     }
 
+    bool IUIEventHandler.TakesDrags => OnDrag is not null || OnDragEnd is not null;
+
+    bool IUIEventHandler.TakesWheel => OnScroll is not null;
+
     void IUIEventHandler.OnClick() => OnClick?.Invoke(SceneObject);
 
     void IUIEventHandler.OnPress(bool down) => OnPress?.Invoke(SceneObject, down);

@@ -10,6 +10,15 @@ namespace Engine.UI;
 /// </summary>
 public interface IUIEventHandler
 {
+    /// <summary>
+    /// Whether the component answers a drag begun on its object. A drag begun on an object none of whose
+    /// components answers it (a row's button) goes to the nearest object above that has one (the list it lies in).
+    /// </summary>
+    bool TakesDrags => false;
+
+    /// <summary>Whether the component answers the wheel; the wheel over an object none of whose components does turns the nearest one above that does.</summary>
+    bool TakesWheel => false;
+
     /// <summary>The pointer came over the object (true) or left it (false).</summary>
     void OnHover(bool over)
     {

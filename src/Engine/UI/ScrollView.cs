@@ -381,6 +381,10 @@ public sealed class ScrollView : Component, IUIEventHandler
         }
     }
 
+    bool IUIEventHandler.TakesDrags => true;
+
+    bool IUIEventHandler.TakesWheel => true;
+
     void IUIEventHandler.OnPress(bool down) => Press(down);
 
     void IUIEventHandler.OnDrag(Vector2 delta) => Drag(delta);

@@ -33,6 +33,8 @@ public sealed class SlideGesture : Component, IUIEventHandler
     /// <summary>Called on release when the pointer did not move past the tolerance.</summary>
     public Action<SceneObject>? Tapped { get; set; }
 
+    bool IUIEventHandler.TakesDrags => true;
+
     void IUIEventHandler.OnPress(bool down)
     {
         Vector2 pointer = Pointer();

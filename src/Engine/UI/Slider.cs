@@ -9,6 +9,8 @@ public sealed class Slider : ProgressBar, IUIEventHandler
 {
     private SceneObject? _listenedThumb;
 
+    bool IUIEventHandler.TakesDrags => true;
+
     void IUIEventHandler.OnPress(bool down)
     {
         if (down)

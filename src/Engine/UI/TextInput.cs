@@ -250,40 +250,27 @@ public sealed class TextInput : Component, IUIEventHandler
         {
             SceneObject.World.Host.ClipboardText = _value;
         }
-        else if (input.TextTyped.Length > 0 && !control)
-        {
-            Insert(input.TextTyped);
-        }
 
-        if (input.KeyDown(Key.Backspace) && _caret > 0)
+        // Text and editing keys apply in the order typed: at a low frame rate one frame brings several of each (a
+        // field cleared with Backspaces and a new name typed at once), and each Backspace is one character.
+        foreach (Keystroke stroke in input.Keystrokes)
         {
-            int start = PreviousBoundary(_caret);
-            Remove(start, _caret - start);
-        }
+            if (!_selected)
+            {
+                break;
+            }
 
-        if (input.KeyDown(Key.Delete) && _caret < _value.Length)
-        {
-            Remove(_caret, NextBoundary(_caret) - _caret);
-        }
+            if (stroke.Text is { } text)
+            {
+                if (!control)
+                {
+                    Insert(text);
+                }
 
-        if (input.KeyDown(Key.Left))
-        {
-            CaretIndex = PreviousBoundary(_caret);
-        }
+                continue;
+            }
 
-        if (input.KeyDown(Key.Right))
-        {
-            CaretIndex = NextBoundary(_caret);
-        }
-
-        if (input.KeyDown(Key.Home))
-        {
-            CaretIndex = 0;
-        }
-
-        if (input.KeyDown(Key.End))
-        {
-            CaretIndex = _value.Length;
+            Edit(stroke.Key);
         }
 
         if (input.KeyDown(Key.Enter) || input.KeyDown(Key.KeypadEnter))
@@ -308,6 +295,32 @@ public sealed class TextInput : Component, IUIEventHandler
         {
             double since = SceneObject.World.Host.Time.RealTimeAsDouble - _caretShownAt;
             label.CaretIndex = since % 1.0 < 0.5 ? DisplayIndex(_caret) : -1;
+        }
+    }
+
+    private void Edit(Key key)
+    {
+        switch (key)
+        {
+            case Key.Backspace when _caret > 0:
+                int start = PreviousBoundary(_caret);
+                Remove(start, _caret - start);
+                break;
+            case Key.Delete when _caret < _value.Length:
+                Remove(_caret, NextBoundary(_caret) - _caret);
+                break;
+            case Key.Left:
+                CaretIndex = PreviousBoundary(_caret);
+                break;
+            case Key.Right:
+                CaretIndex = NextBoundary(_caret);
+                break;
+            case Key.Home:
+                CaretIndex = 0;
+                break;
+            case Key.End:
+                CaretIndex = _value.Length;
+                break;
         }
     }
 

@@ -95,6 +95,13 @@ internal sealed class UIPointer(UISystem system)
             IsDragging = false;
         }
 
+        // A new press while one is still held: the pointer was let go and pressed again between two frames, and
+        // that release comes first. A click begun and ended between two frames is a press and a release in this one.
+        if (input.PointerDown && Pressed is not null)
+        {
+            ReleaseAt(point, hit);
+        }
+
         if (input.PointerDown)
         {
             Pressed = hit;
@@ -111,6 +118,15 @@ internal sealed class UIPointer(UISystem system)
             if (!IsDragging && Vector2.Distance(point, _pressPoint) > DragThreshold)
             {
                 IsDragging = true;
+                if (DragTaker(pressed) is { } taker && !ReferenceEquals(taker, pressed))
+                {
+                    // A drag begun on a row that does not drag (a button in a list) moves what lies around it, as
+                    // every toolkit does: the row's press is cancelled, and from here the press is the list's.
+                    Send(pressed, static h => h.OnPress(false));
+                    Pressed = pressed = taker;
+                    Send(taker, static h => h.OnPress(true));
+                }
+
                 Send(pressed, static h => h.OnDragStart());
                 Vector2 total = ToUIDelta(pressed, point - _pressPoint);
                 Send(pressed, total, static (h, d) => h.OnDrag(d));
@@ -122,25 +138,9 @@ internal sealed class UIPointer(UISystem system)
             }
         }
 
-        if (input.PointerUp && Pressed is { } released)
+        if (input.PointerUp && !input.PointerHeld)
         {
-            Pressed = null;
-            bool dragged = IsDragging;
-            IsDragging = false;
-            Send(released, static h => h.OnPress(false));
-            if (dragged)
-            {
-                Send(released, static h => h.OnDragEnd());
-                SceneObject? target = system.HitTest(point, released);
-                if (target is not null && released)
-                {
-                    Send(target, released, static (h, r) => h.OnDrop(r));
-                }
-            }
-            else if (hit is not null && ReferenceEquals(hit, released))
-            {
-                Send(released, static h => h.OnClick());
-            }
+            ReleaseAt(point, hit);
         }
 
         if (!input.PointerHeld && !ReferenceEquals(hit, Hovered))
@@ -161,7 +161,81 @@ internal sealed class UIPointer(UISystem system)
         if (input.Scroll != 0f && hit is not null)
         {
             float scroll = input.Scroll;
-            Send(hit, scroll, static (h, s) => h.OnScroll(s));
+            Send(WheelTaker(hit) ?? hit, scroll, static (h, s) => h.OnScroll(s));
+        }
+    }
+
+    // The object a drag begun on <paramref name="pressed"/> moves: the pressed object when it drags itself, otherwise
+    // the nearest list around it. Only a list takes a drag over: a slider or a gesture around a button is not moved
+    // by a finger that slipped while holding the button.
+    private static SceneObject? DragTaker(SceneObject pressed)
+    {
+        if (Has(pressed, static h => h.TakesDrags))
+        {
+            return pressed;
+        }
+
+        for (SceneObject? obj = pressed.Parent; obj is not null; obj = obj.Parent)
+        {
+            if (Has(obj, static h => h is ScrollView or DragScrollView && h.TakesDrags))
+            {
+                return obj;
+            }
+        }
+
+        return null;
+    }
+
+    private static SceneObject? WheelTaker(SceneObject hit)
+    {
+        for (SceneObject? obj = hit; obj is not null; obj = obj.Parent)
+        {
+            if (Has(obj, static h => h.TakesWheel))
+            {
+                return obj;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool Has(SceneObject obj, Func<IUIEventHandler, bool> test)
+    {
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IUIEventHandler handler && components[i].IsActiveAndEnabled && test(handler))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void ReleaseAt(Vector2 point, SceneObject? hit)
+    {
+        if (Pressed is not { } released)
+        {
+            return;
+        }
+
+        Pressed = null;
+        bool dragged = IsDragging;
+        IsDragging = false;
+        Send(released, static h => h.OnPress(false));
+        if (dragged)
+        {
+            Send(released, static h => h.OnDragEnd());
+            SceneObject? target = system.HitTest(point, released);
+            if (target is not null && released)
+            {
+                Send(target, released, static (h, r) => h.OnDrop(r));
+            }
+        }
+        else if (hit is not null && ReferenceEquals(hit, released))
+        {
+            Send(released, static h => h.OnClick());
         }
     }
 

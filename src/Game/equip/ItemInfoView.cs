@@ -1,6 +1,5 @@
 using System.Globalization;
 using Engine.Scene;
-using Engine.Timing;
 using Engine.UI;
 using TQ;
 using TQ.Core.Base;
@@ -13,7 +12,7 @@ using TQ.Core.Network;
 /// </summary>
 public sealed class ItemInfoView : BaseView
 {
-    /// <summary>The seconds a selector button is held before it repeats.</summary>
+    /// <summary>The seconds a selector button is held before it repeats (it repeats once the hold is longer).</summary>
     public const float mClickInterval = 0.2f;
 
     /// <summary>The least seconds between two repeated steps.</summary>
@@ -48,6 +47,8 @@ public sealed class ItemInfoView : BaseView
     private SceneObject? mClose;
     private SceneObject? mAdd;
     private SceneObject? mSub;
+    private HoldRepeat? mAddRepeat;
+    private HoldRepeat? mSubRepeat;
     private Button? mAddButton;
     private SceneObject? mUseForMulti;
     private Sprite? mUseForMultiBg;
@@ -99,21 +100,6 @@ public sealed class ItemInfoView : BaseView
 
     /// <summary>The most experience pills one use takes.</summary>
     public int mMaxUseExp;
-
-    /// <summary>Whether plus is held.</summary>
-    public bool mIsBeginAddCount;
-
-    /// <summary>Whether minus is held.</summary>
-    public bool mIsBeginSubCount;
-
-    /// <summary>The game time of the last fixed step.</summary>
-    public float mCurTime;
-
-    /// <summary>The game time of the last repeated step.</summary>
-    public float mPrePressTime;
-
-    /// <summary>The game time a selector button went down.</summary>
-    public float mPreClickTime;
 
     /// <summary>Whether the widgets are bound.</summary>
     public bool mIsInitUI;
@@ -270,32 +256,10 @@ public sealed class ItemInfoView : BaseView
     }
 
     /// <summary>Plus went down (<paramref name="down"/>) or up: a press steps once and starts repeating, a release stops.</summary>
-    public void OnPressAdd(bool down)
-    {
-        if (!down)
-        {
-            mIsBeginAddCount = false;
-            return;
-        }
-
-        mPreClickTime = mCurTime = Clock.Time;
-        mIsBeginAddCount = true;
-        OnClickAdd();
-    }
+    public void OnPressAdd(bool down) => mAddRepeat?.Press(down);
 
     /// <summary>Minus went down (<paramref name="down"/>) or up: a press steps once and starts repeating, a release stops.</summary>
-    public void OnPressSub(bool down)
-    {
-        if (!down)
-        {
-            mIsBeginSubCount = false;
-            return;
-        }
-
-        mPreClickTime = mCurTime = mPrePressTime = Clock.Time;
-        mIsBeginSubCount = true;
-        OnClickSub();
-    }
+    public void OnPressSub(bool down) => mSubRepeat?.Press(down);
 
     /// <summary>The use button: checks the kind's limits (each refusal is a tip) and sends the use or opens the box.</summary>
     public void OnClickUseForMulti()
@@ -370,27 +334,6 @@ public sealed class ItemInfoView : BaseView
     protected override void OnDisabled()
     {
         GameMain.Instance?.UnRegisterEscCallEvent(mClose);
-        mIsBeginAddCount = mIsBeginSubCount = false;
-    }
-
-    /// <inheritdoc/>
-    protected override void OnFixedStep()
-    {
-        mCurTime = Clock.Time;
-        if (!(mIsBeginAddCount || mIsBeginSubCount) || mCurTime - mPreClickTime <= mClickInterval || mCurTime - mPrePressTime <= mPressInterval)
-        {
-            return;
-        }
-
-        mPrePressTime = mCurTime;
-        if (mIsBeginAddCount)
-        {
-            OnClickAdd();
-        }
-        else
-        {
-            OnClickSub();
-        }
     }
 
     /// <inheritdoc/>
@@ -464,12 +407,20 @@ public sealed class ItemInfoView : BaseView
         AddButtonEvent(mUseForMulti, (_, _) => OnClickUseForMulti());
         if (mAdd is not null)
         {
-            EventListener.Get(mAdd).OnPress += (_, down) => OnPressAdd(down);
+            mAddRepeat = HoldRepeat.On(mAdd, mClickInterval, mPressInterval, () =>
+            {
+                OnClickAdd();
+                return true;
+            });
         }
 
         if (mSub is not null)
         {
-            EventListener.Get(mSub).OnPress += (_, down) => OnPressSub(down);
+            mSubRepeat = HoldRepeat.On(mSub, mClickInterval, mPressInterval, () =>
+            {
+                OnClickSub();
+                return true;
+            });
         }
     }
 }

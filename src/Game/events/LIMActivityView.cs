@@ -117,6 +117,31 @@ public sealed class LIMActivityView : BaseView, ILIMActivityHub
         }
     }
 
+    /// <summary>
+    /// An arrow at the strip's end: the strip slides by one tab towards the later tabs (<paramref name="toward"/> 1)
+    /// or the earlier ones (-1), no further than its ends; a strip that shows every tab stands still.
+    /// </summary>
+    public void OnClickArrow(int toward)
+    {
+        if (mListScroll is not { } scroll || !scroll || !scroll.Enabled)
+        {
+            return;
+        }
+
+        UIBounds content = scroll.ContentBounds, view = scroll.ViewBounds;
+        float tab = mListGrid is { } grid && grid ? grid.CellWidth : view.Width / MaxFixedTabs;
+        float room = toward > 0 ? content.Max.X - view.Max.X : view.Min.X - content.Min.X;
+        float shift = Math.Clamp(room, 0f, tab);
+        if (shift <= 0f)
+        {
+            return;
+        }
+
+        // Moving the strip's object left shows what lies to its right.
+        Vector3 at = scroll.Transform.LocalPosition;
+        scroll.SpringTo(new Vector2(at.X - (toward * shift), at.Y), scroll.SpringStrength);
+    }
+
     /// <summary>The close button and the back key.</summary>
     public void OnClickClose() => LIMActivityProxy.Hide(false);
 
@@ -139,9 +164,8 @@ public sealed class LIMActivityView : BaseView, ILIMActivityHub
         mRightButtonGo = FindChild("Button - Right");
         mCloseButton = FindChild("Button - Close");
 
-        // The arrows only show that the strip goes on; the strip is dragged.
-        AddButtonEvent(mLeftButtonGo, (_, _) => { });
-        AddButtonEvent(mRightButtonGo, (_, _) => { });
+        AddButtonEvent(mLeftButtonGo, (_, _) => OnClickArrow(-1));
+        AddButtonEvent(mRightButtonGo, (_, _) => OnClickArrow(1));
         AddButtonEvent(mCloseButton, (_, _) => OnClickClose());
     }
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Engine.Scene;
-using Engine.Timing;
 using Engine.UI;
 using TQ.Core.Base;
 
@@ -20,23 +19,11 @@ public sealed class SpinNumView : BaseView
     /// <summary>The value's input.</summary>
     public TextInput? mInputNumber;
 
-    /// <summary>Plus is held.</summary>
-    public bool mIsBeginAddCount;
-
-    /// <summary>Minus is held.</summary>
-    public bool mIsBeginSubCount;
-
-    /// <summary>The game clock at the last fixed step.</summary>
-    public float mCurTime;
-
-    /// <summary>The game clock at the last repeat.</summary>
-    public float mPrePressTime;
-
-    /// <summary>The game clock at the last press.</summary>
-    public float mPreClickTime;
 #pragma warning restore IDE1006, CA1051
 
     private bool m_closing;
+    private HoldRepeat? m_add;
+    private HoldRepeat? m_sub;
 
     /// <summary>The view while its panel exists, otherwise null.</summary>
     public static SpinNumView? Instance { get; private set; }
@@ -45,26 +32,10 @@ public sealed class SpinNumView : BaseView
     internal static void Forget() => Instance = null;
 
     /// <summary>Plus pressed (true) or released.</summary>
-    public void OnPressAdd(bool pressed)
-    {
-        mIsBeginAddCount = pressed;
-        if (pressed)
-        {
-            mPreClickTime = mCurTime = mPrePressTime = Clock.Time;
-            Step(1);
-        }
-    }
+    public void OnPressAdd(bool pressed) => m_add?.Press(pressed);
 
     /// <summary>Minus pressed (true) or released.</summary>
-    public void OnPressSub(bool pressed)
-    {
-        mIsBeginSubCount = pressed;
-        if (pressed)
-        {
-            mCurTime = mPrePressTime = mPreClickTime = Clock.Time;
-            Step(-1);
-        }
-    }
+    public void OnPressSub(bool pressed) => m_sub?.Press(pressed);
 
     /// <summary>OK: the spinner closes and the value goes to the result handler at once.</summary>
     public void OnClickOkay()
@@ -99,27 +70,10 @@ public sealed class SpinNumView : BaseView
             mInputNumber.Changed += OnInputChanged;
         }
 
-        Hold(FindChild("Button - Add"), OnPressAdd);
-        Hold(FindChild("Button - Sub"), OnPressSub);
+        m_add = Hold(FindChild("Button - Add"), 1);
+        m_sub = Hold(FindChild("Button - Sub"), -1);
         AddButtonEvent(FindChild("Screen"), (_, _) => Close());
         AddButtonEvent(FindChild("Button - Okay"), (_, _) => OnClickOkay());
-    }
-
-    /// <inheritdoc/>
-    protected override void OnFixedStep()
-    {
-        mCurTime = Clock.Time;
-        if (mIsBeginAddCount && mCurTime - mPreClickTime > mClickInterval && mCurTime - mPrePressTime > mPressInterval)
-        {
-            mPrePressTime = mCurTime;
-            Step(1);
-        }
-
-        if (mIsBeginSubCount && mCurTime - mPreClickTime > mClickInterval && mCurTime - mPrePressTime > mPressInterval)
-        {
-            mPrePressTime = mCurTime;
-            Step(-1);
-        }
     }
 
     /// <inheritdoc/>
@@ -138,13 +92,11 @@ public sealed class SpinNumView : BaseView
 
     private static string OnlyDigits(string typed) => string.Concat(typed.Where(char.IsAsciiDigit));
 
-    private static void Hold(SceneObject? button, Action<bool> onPress)
+    private HoldRepeat? Hold(SceneObject? button, int delta) => button is null ? null : HoldRepeat.On(button, mClickInterval, mPressInterval, () =>
     {
-        if (button is not null)
-        {
-            EventListener.Get(button).OnPress = (_, pressed) => onPress(pressed);
-        }
-    }
+        Step(delta);
+        return true;
+    });
 
     private void Step(int delta)
     {

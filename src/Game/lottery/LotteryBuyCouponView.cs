@@ -1,6 +1,4 @@
-using System.Collections;
 using System.Globalization;
-using Engine.Routines;
 using Engine.Scene;
 using Engine.UI;
 using TQ.Core.Base;
@@ -8,15 +6,12 @@ using TQ.Core.Configs;
 
 /// <summary>
 /// The coupon purchase: a count chosen with press-and-hold minus and plus buttons between 1 and what keeps the
-/// holding at 9999 (a tap is one step; a hold repeats after a first pause), its price at 20 gems each, and the buy button.
+/// holding at 9999 (a tap is one step; a hold repeats every tenth of a second), its price at 20 gems each, and the buy button.
 /// </summary>
 public sealed class LotteryBuyCouponView : BaseView
 {
-    /// <summary>Seconds between two steps of a held button.</summary>
+    /// <summary>Seconds between two steps of a held button, the first step coming at the press.</summary>
     public const float RepeatInterval = 0.1f;
-
-    /// <summary>Seconds a held button waits after its first step before it repeats, so that a tap is one step.</summary>
-    public const float FirstRepeatDelay = 0.35f;
 
 #pragma warning disable CA1051, SA1401, IDE1006 // the screen's own field names
     /// <summary>The chosen count.</summary>
@@ -36,7 +31,6 @@ public sealed class LotteryBuyCouponView : BaseView
 #pragma warning restore CA1051, SA1401, IDE1006
 
     private SceneObject? mClose;
-    private Routine? mRepeat;
 
     /// <summary>The open purchase; null while it does not exist.</summary>
     public static LotteryBuyCouponView? Instance { get; private set; }
@@ -93,12 +87,12 @@ public sealed class LotteryBuyCouponView : BaseView
         mBuyCouponMaxCount = LotteryMainData.LotteryCouponMaxCount - LotteryMainData.Instance.LotteryCouponCount;
         if (SceneObject.Find("Anchor/CouponView/Multi/Button - Sub") is { } sub)
         {
-            EventListener.Get(sub).OnPress = (_, down) => Hold(down ? SubCouponCount() : null);
+            HoldRepeat.On(sub, RepeatInterval, RepeatInterval, SubCouponCount);
         }
 
         if (SceneObject.Find("Anchor/CouponView/Multi/Button - Add") is { } add)
         {
-            EventListener.Get(add).OnPress = (_, down) => Hold(down ? AddCouponCount() : null);
+            HoldRepeat.On(add, RepeatInterval, RepeatInterval, AddCouponCount);
         }
 
         AddButtonEvent(SceneObject.Find("Anchor/CouponView/Button - Buy"), (_, _) => OnClickBuy());
@@ -118,7 +112,6 @@ public sealed class LotteryBuyCouponView : BaseView
     /// <inheritdoc/>
     protected override void OnDisabled()
     {
-        Hold(null);
         if (GameMain.Instance is { } main && main)
         {
             main.UnRegisterEscCallEvent(mClose);
@@ -134,41 +127,31 @@ public sealed class LotteryBuyCouponView : BaseView
         }
     }
 
-    private void Hold(IEnumerator? steps)
+    // One step of a held minus: at the least, the tip once and the hold stops repeating.
+    private bool SubCouponCount()
     {
-        StopRoutine(mRepeat);
-        mRepeat = steps is null ? null : StartRoutine(steps);
+        if (mBuyCouponCount <= mBuyCouponMinCount)
+        {
+            MsgTipsProxy.Show(Localization.Get("UI_LotteryBuyCouponPanel_OutOfMinMulti"));
+            return false;
+        }
+
+        mBuyCouponCount--;
+        RefreshUI();
+        return true;
     }
 
-    private IEnumerator SubCouponCount()
+    // One step of a held plus: at the most, the tip once and the hold stops repeating.
+    private bool AddCouponCount()
     {
-        for (float wait = FirstRepeatDelay; ; wait = RepeatInterval)
+        if (mBuyCouponCount >= mBuyCouponMaxCount)
         {
-            if (mBuyCouponCount <= mBuyCouponMinCount)
-            {
-                MsgTipsProxy.Show(Localization.Get("UI_LotteryBuyCouponPanel_OutOfMinMulti"));
-                yield break;
-            }
-
-            mBuyCouponCount--;
-            RefreshUI();
-            yield return Wait.Seconds(wait);
+            MsgTipsProxy.Show(TableText.Format(Localization.Get("UI_LotteryBuyCouponPanel_OutOfMaxMulti"), mBuyCouponMaxCount));
+            return false;
         }
-    }
 
-    private IEnumerator AddCouponCount()
-    {
-        for (float wait = FirstRepeatDelay; ; wait = RepeatInterval)
-        {
-            if (mBuyCouponCount >= mBuyCouponMaxCount)
-            {
-                MsgTipsProxy.Show(TableText.Format(Localization.Get("UI_LotteryBuyCouponPanel_OutOfMaxMulti"), mBuyCouponMaxCount));
-                yield break;
-            }
-
-            mBuyCouponCount++;
-            RefreshUI();
-            yield return Wait.Seconds(wait);
-        }
+        mBuyCouponCount++;
+        RefreshUI();
+        return true;
     }
 }

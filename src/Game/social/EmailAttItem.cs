@@ -106,7 +106,8 @@ public sealed class EmailAttItem : BaseView
         FindWidgets();
         EventListener listener = EventListener.Get(SceneObject);
         listener.OnPress = OnPress;
-        listener.OnDrag = (_, _) =>
+        // A drag only reacts here (the tip goes); the drag itself is the list's, which cancels the press.
+        listener.OnDragStart = _ =>
         {
             ++s_pressToken;
             TipsProxy.Hide();

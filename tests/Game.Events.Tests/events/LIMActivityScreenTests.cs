@@ -17,6 +17,30 @@ public sealed class LIMActivityScreenTests : IDisposable
 
     private static LIMActivityModel.ActivityType T(int type) => (LIMActivityModel.ActivityType)type;
 
+    [Fact]
+    public void The_arrows_slide_a_strip_of_more_tabs_than_it_shows_a_tab_at_a_time_between_its_ends()
+    {
+        LIMActivityView hub = _rig.Open([1, 4, 6, 17], All([_rig.Def(17, 0, [100], [0]), _rig.Def(4, 0, [100], [0])], [Rec(17, 0, 0), Rec(4, 0, 0)]));
+        SceneObject first = hub.mActivityItems[0].SceneObject, last = hub.mActivityItems[^1].SceneObject;
+        SceneObject left = hub.SceneObject.Find("Button - Left")!, right = hub.SceneObject.Find("Button - Right")!;
+        Assert.Equal((true, false), (_rig.CanReach(first), _rig.CanReach(last)));
+
+        // The strip holds one tab more than it shows: the first press brings the last tab in, the next finds the end.
+        foreach (SceneObject arrow in (SceneObject[])[right, right])
+        {
+            _rig.Click(arrow);
+            _rig.Step(90);
+            Assert.Equal((false, true), (_rig.CanReach(first), _rig.CanReach(last)));
+        }
+
+        foreach (SceneObject arrow in (SceneObject[])[left, left])
+        {
+            _rig.Click(arrow);
+            _rig.Step(90);
+            Assert.Equal((true, false), (_rig.CanReach(first), _rig.CanReach(last)));
+        }
+    }
+
     // The server's tab list, the tabs shown, whether the strip scrolls, and the page opened first.
     [Theory]
     [InlineData(new[] { 17, 4 }, new[] { 17, 4, 27 }, false, 17)]

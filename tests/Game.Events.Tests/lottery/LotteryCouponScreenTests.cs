@@ -45,15 +45,17 @@ public sealed class LotteryCouponScreenTests
         Assert.False(LotteryBuyCouponView.Instance is { } open && open && open.SceneObject.ActiveInHierarchy);
     }
 
-    // Presses of the minus or plus button, each held for a number of frames of 0.02 s, and the count they leave: a tap
-    // of a quarter second is one step, a hold of half a second repeats twice after the first pause.
+    // Presses of the minus or plus button, each held for a number of frames of 0.02 s (the frame of the release runs
+    // one more fixed step), and the count they leave: a step at the press, and one more each time more than a tenth of
+    // a second has passed since the last, so every sixth fixed step.
     [Theory]
-    [InlineData(new[] { "Add:12" }, 2)]
-    [InlineData(new[] { "Add:12", "Add:12", "Add:12" }, 4)]
-    [InlineData(new[] { "Add:25" }, 4)]
+    [InlineData(new[] { "Add:4" }, 2)]
+    [InlineData(new[] { "Add:4", "Add:4", "Add:4" }, 4)]
+    [InlineData(new[] { "Add:12" }, 4)]
+    [InlineData(new[] { "Add:25" }, 6)]
     [InlineData(new[] { "Add:25", "Sub:12" }, 3)]
     [InlineData(new[] { "Add:25", "Sub:25" }, 1)]
-    public void A_tap_is_one_step_and_a_hold_repeats_after_a_first_pause(string[] presses, int count)
+    public void A_tap_is_one_step_and_a_hold_repeats_every_tenth_of_a_second(string[] presses, int count)
     {
         using var rig = new Shop.CelestialCourtRig();
         LotteryBuyCouponProxy.Show(null);

@@ -162,4 +162,26 @@ public sealed class ItemUseTests : IDisposable
         // release still runs its fixed step before the release is read.
         Assert.Equal(1 + 1 + 41, int.Parse(Selector().Current, System.Globalization.CultureInfo.InvariantCulture));
     }
+
+    [Fact]
+    public void Holding_plus_repeats_at_eight_frames_a_second_after_the_fixed_steps_fell_behind_the_frames()
+    {
+        // A slow frame runs at most a tenth of a second of fixed steps: after five seconds of eight frames a
+        // second the fixed steps' clock is a second behind the frames'.
+        _rig.Step(40, 0.125);
+        OpenInfo(Box, 500);
+
+        _rig.Host.Inject.PressPointer(BagRig.PointAt(Plus));
+        _rig.Step(1, 0.125);
+        Assert.Equal("2", Selector().Current);
+        _rig.Step(8, 0.125);
+        _rig.Host.Inject.ReleasePointer();
+        _rig.Step(1, 0.125);
+        int held = int.Parse(Selector().Current, System.Globalization.CultureInfo.InvariantCulture);
+        _rig.Step(8, 0.125);
+
+        // Nine frames of five fixed steps while held: the press, then every step after the first ten (0.2 s).
+        Assert.Equal(1 + 1 + ((9 * 5) - 10), held);
+        Assert.Equal(held.ToString(System.Globalization.CultureInfo.InvariantCulture), Selector().Current);
+    }
 }

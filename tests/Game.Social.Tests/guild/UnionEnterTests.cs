@@ -95,6 +95,21 @@ public sealed class UnionEnterTests : IDisposable
         Assert.Equal("[ff0000]来[-]", Engine.Text.TextMarkup.Parse(row.mNote!.Text).Plain);
     }
 
+    [Fact]
+    public void A_list_of_more_guilds_than_it_shows_is_dragged_from_a_row_until_the_last_guild_is_joined()
+    {
+        UnionEnterView list = _rig.OpenList(GuildRig.Index([.. Enumerable.Range(1, 10).Select(id => GuildRig.Guild(id))]));
+        PlayerData.Instance.Level = 30;
+        List<SceneObject> joins = [.. list.Rows.Select(r => r.mBtnAdd!)];
+        Assert.Equal(10, joins.Count);
+        Assert.False(_rig.CanReach(joins[^1]));
+
+        ListDrags.DragUntilReached(_rig, joins, joins[^1]);
+        _rig.Click(joins[^1]);
+
+        Assert.Equal([list.Rows.Last().mBaseInfo!.Id], _rig.Requests<CSUnionJoin>().Select(r => r.UnionId));
+    }
+
     [Theory]
     [InlineData(19, false)]
     [InlineData(20, true)]

@@ -88,6 +88,21 @@ public sealed class UnionMemberTests : IDisposable
         { 2, 4, false, ["UI_ContextMenuItem_PrivateChat", "UI_ContextMenuItem_ViewInfo", "UI_ContextMenuItem_AddFriend", "UI_ContextMenuItem_PK"] },
     };
 
+    [Fact]
+    public void A_guild_of_more_members_than_the_tab_shows_is_dragged_from_a_row_until_the_last_members_menu_opens()
+    {
+        OpenMembers(4, Std([Person(Me, 4), .. Enumerable.Range(1, 12).Select(i => Person(100 + i, 2, level: 30 - i))]));
+        List<UnionMemberItemView> rows = MemberRows();
+        Engine.Scene.SceneObject last = rows[^1].SceneObject;
+        Assert.False(_rig.CanReach(last));
+
+        ListDrags.DragUntilReached(_rig, [.. rows.Select(r => r.SceneObject)], last);
+        _rig.Click(last);
+
+        Assert.NotEmpty(_rig.Menu());
+        Assert.Equal(rows[^1].Member!.Actor.PlayerId, UnionMemberModel.Instance.CurrentPBUnionMember?.Actor.PlayerId);
+    }
+
     [Theory]
     [MemberData(nameof(Menus))]
     public void Pressing_another_members_row_opens_the_menu_the_two_ranks_allow(int own, int target, bool friend, string[]? keys)

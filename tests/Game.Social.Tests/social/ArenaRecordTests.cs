@@ -70,6 +70,20 @@ public sealed class ArenaRecordTests : IDisposable
     }
 
     [Fact]
+    public void Records_past_what_the_panel_shows_are_dragged_into_reach_from_a_row_and_the_last_opens_its_details()
+    {
+        Open([.. Enumerable.Range(0, 12).Select(i => Record(i % 4, enemy: 100 + i))]);
+        SceneObject last = Rows[^1].SceneObject;
+        Assert.False(_rig.CanReach(last));
+
+        ListDrags.DragUntilReached(_rig, [.. Rows.Select(r => r.SceneObject)], last);
+        _rig.Click(last);
+
+        Assert.True(_rig.Showing(ArenaActorInfoProxy.PanelPath));
+        Assert.Equal(Rows[^1].arenaBtlRecord!.PlayerId, ArenaModel.Instance.CurSelectActor!.PlayerId);
+    }
+
+    [Fact]
     public void A_row_opens_the_other_sides_details_from_the_arena_and_the_close_takes_the_records_away()
     {
         Open(Record(2), Record(1));

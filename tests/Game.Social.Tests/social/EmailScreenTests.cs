@@ -53,6 +53,23 @@ public sealed class EmailScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_mailbox_of_more_mails_than_it_shows_is_dragged_from_its_rows_to_its_last_mail_which_opens()
+    {
+        EmailRig.Login([.. Enumerable.Range(1, 12).Select(id => EmailRig.Mail(id, opened: 1, time: id))]);
+        _rig.OpenFromActions();
+        List<EmailListItemView> rows = EmailRig.Rows();
+        Assert.Equal(12, rows.Count);
+        Engine.Scene.SceneObject last = rows[^1].SceneObject;
+        Assert.False(_rig.CanReach(last));
+
+        ListDrags.DragUntilReached(_rig, [.. rows.Select(r => r.SceneObject)], last);
+        _rig.Click(last);
+        _rig.Step(2);
+
+        Assert.Equal(rows[^1].Mail!.Id, EmailRig.Detail.Mail!.Id);
+    }
+
+    [Fact]
     public void A_mail_of_gold_and_two_bundles_lays_out_three_attachments_and_its_take_sets_the_balances_and_stores_and_tips_each_gift()
     {
         PlayerData.Instance.Gold = 100;

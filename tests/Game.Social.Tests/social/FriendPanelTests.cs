@@ -87,6 +87,21 @@ public sealed class FriendPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_list_of_more_friends_than_it_shows_is_dragged_from_a_rows_button_until_the_last_friend_is_gifted()
+    {
+        OpenList([.. Enumerable.Range(1, 8).Select(id => FriendRig.Actor(id, since: id * 10))]);
+        List<SceneObject> gifts = [.. FriendRig.Rows("FriendWidget").Select(r => r.Find("Button - SendVigor")!)];
+        Assert.Equal(8, gifts.Count);
+        Assert.False(_rig.CanReach(gifts[^1]));
+
+        ListDrags.DragUntilReached(_rig, gifts, gifts[^1]);
+        _rig.Click(gifts[^1]);
+
+        long last = gifts[^1].Parent!.GetComponent<FriendListItemView>()!.mCurFriendData!.PlayerId;
+        Assert.Equal([last], _rig.Requests.OfType<CSSendVigorToFriend>().Select(r => r.FriendId));
+    }
+
+    [Fact]
     public void A_gift_sent_from_the_middle_of_the_list_moves_that_row_last()
     {
         OpenList(FriendRig.Actor(1, since: 10), FriendRig.Actor(2, since: 20), FriendRig.Actor(3, since: 30));

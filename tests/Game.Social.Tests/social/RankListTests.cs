@@ -107,6 +107,25 @@ public sealed class RankListTests : IDisposable
     }
 
     [Fact]
+    public void Thirty_rows_are_dragged_from_a_row_until_the_thirtieth_opens_its_players_details()
+    {
+        OpenFromCity(30);
+        var reply = new SCTopFightCap { CurRank = 7 };
+        for (int i = 1; i <= 30; i++)
+        {
+            reply.AddFightList(Actor(i, name: "甲" + i, rank: i));
+        }
+
+        _rig.Answer<CSTopFightCap>(reply);
+        Assert.False(_rig.CanReach(View.Rows[29]));
+
+        ListDrags.DragUntilReached(_rig, View.Rows, View.Rows[29]);
+        _rig.Click(View.Rows[29]);
+
+        Assert.Equal(30L, ArenaModel.Instance.CurSelectActor!.PlayerId);
+    }
+
+    [Fact]
     public void The_campaign_numbers_its_rows_by_position_and_shows_the_stars_and_an_unranked_player_sees_the_note()
     {
         OpenFromCity(30);

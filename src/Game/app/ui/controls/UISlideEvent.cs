@@ -78,6 +78,8 @@ public sealed class UISlideEvent : Component, IUIEventHandler
         }
     }
 
+    bool IUIEventHandler.TakesDrags => true;
+
     void IUIEventHandler.OnPress(bool down) => HandlePress(down, Pointer());
 
     void IUIEventHandler.OnDrag(Vector2 delta) => HandleDrag(delta, Pointer());
