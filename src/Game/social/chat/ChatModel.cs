@@ -167,14 +167,19 @@ public sealed partial class ChatModel : BaseModel
     /// <summary>Asks for the guild messages newer than the stored version and the members online.</summary>
     public void SendUnionChatInitRequest() => SendTCP(Make<CSFetchUnionChatRequest>(r => r.ClientVersion = mUnionChatVersion));
 
-    /// <summary>Posts <paramref name="text"/> to the world channel.</summary>
-    public void SendWorldChatRequest(string text) => SendTCP(Make<UCSWorldChatRequest>(r => r.Content = text ?? string.Empty));
+    /// <summary>Posts <paramref name="text"/> to the world channel; <paramref name="written"/> hears whether its frame left.</summary>
+    public void SendWorldChatRequest(string text, Action<bool>? written = null) =>
+        m_network().SendTCP(Make<UCSWorldChatRequest>(r => r.Content = text ?? string.Empty), written);
 
-    /// <summary>Posts <paramref name="text"/> to the guild channel.</summary>
-    public void SendUnionChatRequest(string text) => SendTCP(Make<UCSUnionChatRequest>(r => r.Content = text ?? string.Empty));
+    /// <summary>Posts <paramref name="text"/> to the guild channel; <paramref name="written"/> hears whether its frame left.</summary>
+    public void SendUnionChatRequest(string text, Action<bool>? written = null) =>
+        m_network().SendTCP(Make<UCSUnionChatRequest>(r => r.Content = text ?? string.Empty), written);
 
-    /// <summary>Sends <paramref name="text"/> to the selected actor; to the player himself nothing goes but a tip. Whether it was sent.</summary>
-    public bool SendPrivateChatRequest(string text)
+    /// <summary>
+    /// Sends <paramref name="text"/> to the selected actor; to the player himself nothing goes but a tip. Whether it was
+    /// handed to the link; <paramref name="written"/> hears whether its frame left.
+    /// </summary>
+    public bool SendPrivateChatRequest(string text, Action<bool>? written = null)
     {
         if (ChatActorItemModel.Instance.CurrentSelectPBActor is not { } actor)
         {
@@ -187,7 +192,7 @@ public sealed partial class ChatModel : BaseModel
             return false;
         }
 
-        SendTCP(Make<UCSPrivateChatRequest>(r => (r.ToPlayerId, r.Content) = (actor.PlayerId, text ?? string.Empty)));
+        m_network().SendTCP(Make<UCSPrivateChatRequest>(r => (r.ToPlayerId, r.Content) = (actor.PlayerId, text ?? string.Empty)), written);
         return true;
     }
 

@@ -49,6 +49,24 @@ public sealed class ChatScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_line_sent_while_the_chat_server_is_down_is_shown_as_not_sent_and_kept_in_the_input()
+    {
+        _rig.Open();
+        _rig.Next<UCSInitRequest>();
+        _rig.Deliver(new USCInitResponse { OnlineNumbers = 1, WorldChatServerVersion = 1 });
+
+        // The server goes away: the link sees its end, and every reconnect is refused.
+        _rig.Peer.Stop();
+        _rig.RunUntil(() => !_rig.Link.IsConnected, "the link to see the server go");
+        _rig.Send("有人吗");
+        _rig.RunUntil(() => MsgTipsData.Instance.Msg == Localization.Get("UI_ChatView_Share_Failed"), "the line to fail");
+
+        Assert.Equal(Localization.Get("UI_ChatView_Share_Failed"), _rig.Tip());
+        Assert.Equal("有人吗", ChatRig.View.Input!.Value);
+        Assert.Empty(ChatRig.Shown());
+    }
+
+    [Fact]
     public void Messages_sit_in_their_senders_half_and_bubble_and_show_other_players_markup_as_typed()
     {
         _rig.Open();
