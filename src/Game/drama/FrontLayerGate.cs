@@ -1,0 +1,60 @@
+using Engine.Scene;
+using Engine.UI;
+using TQ.Core.Panel;
+
+/// <summary>
+/// Steps the front UI layer back while a modal panel stands over the screen of the guide's lifted target: the message
+/// box and every other modal then draw over the target and its pointer and take every press inside their dim, as
+/// they do over the rest of that screen; once they close the target is in front again.
+/// </summary>
+public sealed class FrontLayerGate : Component
+{
+    /// <summary>The camera of the front layer.</summary>
+    public UICamera? Camera { get; set; }
+
+    /// <inheritdoc/>
+    protected override void OnFrame()
+    {
+        if (Camera is not { } camera || !camera)
+        {
+            return;
+        }
+
+        bool covered = ModalOverTarget();
+        if (camera.Enabled == covered)
+        {
+            camera.Enabled = !covered;
+        }
+    }
+
+    // Whether a shown modal panel that does not hold the lifted target stands above the screen it lies in.
+    private static bool ModalOverTarget()
+    {
+        if (DramaProxy.mTransform is not { } target || !target || target.SceneObject.Layer != GameSettings.FrontUILayer
+            || PanelManager.Instance is not { } manager || !manager)
+        {
+            return false;
+        }
+
+        SceneObject screen = target.SceneObject;
+        while (screen.Parent is { } parent && !ReferenceEquals(parent, manager.SceneObject))
+        {
+            screen = parent;
+        }
+
+        if (!ReferenceEquals(screen.Parent, manager.SceneObject) || screen.GetComponent<Panel>() is not { } own)
+        {
+            return false;
+        }
+
+        foreach (Panel panel in manager.SceneObject.GetComponentsInChildren<Panel>())
+        {
+            if (panel.Modal && panel.Depth > own.Depth && !target.SceneObject.IsChildOf(panel.SceneObject))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
