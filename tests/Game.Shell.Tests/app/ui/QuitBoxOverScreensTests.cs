@@ -2,7 +2,7 @@ using Engine.Scene;
 using Engine.UI;
 using TQ.Core.Panel;
 
-namespace Game.Tests.App.Ui;
+namespace Game.Tests.App.UI;
 
 /// <summary>
 /// The quit question the back key asks over a screen that does not take the key: the box stands above the screen,
