@@ -297,6 +297,18 @@ public sealed partial class ChatModel : BaseModel
         NewGMChatList.Add(mail);
     }
 
+    /// <summary>
+    /// A heart brought game-master replies: the open game-master tab asks for the conversation again, so the answer
+    /// shows while the player waits on the tab and not only once the tab is opened again.
+    /// </summary>
+    public void ShowNewGMChat()
+    {
+        if (NewGMChatList.Count > 0 && TabView(ViewType.GM) is not null)
+        {
+            RequestFetchGMChat();
+        }
+    }
+
     /// <summary>The game masters' replies are looked at: each is reported opened to the mail model and the list is emptied.</summary>
     public void ClearNewGMChat()
     {

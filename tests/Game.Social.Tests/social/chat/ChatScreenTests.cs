@@ -204,6 +204,34 @@ public sealed class ChatScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_desks_answer_a_heart_brings_shows_on_the_open_game_master_tab()
+    {
+        _rig.Open();
+        _rig.Next<UCSInitRequest>();
+        _rig.Deliver(new USCInitResponse { OnlineNumbers = 1, WorldChatServerVersion = 5 });
+        _rig.Tab(ChatModel.ViewType.GM);
+        var asked = new SCGMChatResponse();
+        asked.AddGmChat(new PBGMChat { ChatterID = ChatRig.Me, ChatTime = 1_700_000_000_000, Content = "怎么充值" });
+        ChatModel.Instance.OnFetchGMChatComplete(TQ.Core.Event.EventDefine.ChatGMChatInitResponse, asked, null, null, null);
+        _rig.Step(2);
+        Assert.Single(_rig.Requests.OfType<CSGMChatRequest>());
+
+        // The heart's mail part carries the desk's reply: the tab asks for the conversation again and shows it.
+        var mails = new SCMailListResponse { Version = 4 };
+        mails.AddMails(new PBMail { Id = 41, Type = ChatData.GMMailType, Title = "客服回复", Content = "请看商城", Time = 0 });
+        EmailModel.Instance.UpdateNow(mails);
+        Assert.Equal(2, _rig.Requests.OfType<CSGMChatRequest>().Count());
+        var answered = new SCGMChatResponse();
+        answered.AddGmChat(new PBGMChat { ChatterID = ChatRig.Me, ChatTime = 1_700_000_000_000, Content = "怎么充值" });
+        answered.AddGmChat(new PBGMChat { ChatterID = 1, ChatTime = 1_700_000_060_000, Content = "请看商城" });
+        ChatModel.Instance.OnFetchGMChatComplete(TQ.Core.Event.EventDefine.ChatGMChatInitResponse, answered, null, null, null);
+        _rig.Step(2);
+
+        Assert.Equal(["怎么充值", "请看商城"], ChatRig.Shown());
+        Assert.Equal([41], EmailModel.Instance.OpenedMailIds);
+    }
+
+    [Fact]
     public void The_game_master_tab_shows_the_conversation_beside_the_game_master_and_a_line_once_the_desk_took_it()
     {
         var mails = new SCMailListResponse { Version = 3 };
