@@ -9,6 +9,9 @@ using TQ.Core.Panel;
 /// </summary>
 public sealed class FrontLayerGate : Component
 {
+    // Kept between frames: the walk runs every frame a target is lifted.
+    private readonly List<Panel> _panels = [];
+
     /// <summary>The camera of the front layer.</summary>
     public UICamera? Camera { get; set; }
 
@@ -28,7 +31,7 @@ public sealed class FrontLayerGate : Component
     }
 
     // Whether a shown modal panel that does not hold the lifted target stands above the screen it lies in.
-    private static bool ModalOverTarget()
+    private bool ModalOverTarget()
     {
         if (DramaProxy.mTransform is not { } target || !target || target.SceneObject.Layer != GameSettings.FrontUILayer
             || PanelManager.Instance is not { } manager || !manager)
@@ -47,14 +50,14 @@ public sealed class FrontLayerGate : Component
             return false;
         }
 
-        foreach (Panel panel in manager.SceneObject.GetComponentsInChildren<Panel>())
+        manager.SceneObject.GetComponentsInChildren(_panels);
+        bool covered = false;
+        foreach (Panel panel in _panels)
         {
-            if (panel.Modal && panel.Depth > own.Depth && !target.SceneObject.IsChildOf(panel.SceneObject))
-            {
-                return true;
-            }
+            covered |= panel.Modal && panel.Depth > own.Depth && !target.SceneObject.IsChildOf(panel.SceneObject);
         }
 
-        return false;
+        _panels.Clear();
+        return covered;
     }
 }
