@@ -339,6 +339,9 @@ public sealed class ChatView : BaseView
         if (this && mInput is { } input && string.IsNullOrEmpty(input.Value))
         {
             input.Value = text;
+
+            // A line that never left spends no world interval: it may be sent again at once.
+            mLastSendTime = float.NegativeInfinity;
         }
     }
 
