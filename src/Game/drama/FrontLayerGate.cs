@@ -50,11 +50,15 @@ public sealed class FrontLayerGate : Component
             return false;
         }
 
+        // The waiting panel is left out: it comes up for every request, the target's own press among them, and
+        // the target would blink under it at each one.
+        SceneObject? waiting = LoadingView.Instance is { } loading && loading ? loading.SceneObject : null;
         manager.SceneObject.GetComponentsInChildren(_panels);
         bool covered = false;
         foreach (Panel panel in _panels)
         {
-            covered |= panel.Modal && panel.Depth > own.Depth && !target.SceneObject.IsChildOf(panel.SceneObject);
+            covered |= panel.Modal && panel.Depth > own.Depth && !target.SceneObject.IsChildOf(panel.SceneObject)
+                && (waiting is null || !panel.SceneObject.IsChildOf(waiting));
         }
 
         _panels.Clear();
