@@ -3,9 +3,9 @@ using Engine.UI;
 using TQ.Core.Panel;
 
 /// <summary>
-/// Steps the front UI layer back while a modal panel stands over the screen of the guide's lifted target: the message
-/// box and every other modal then draw over the target and its pointer and take every press inside their dim, as
-/// they do over the rest of that screen; once they close the target is in front again.
+/// Steps the front UI layer back while a modal panel stands above the guide's overlay over the screen of its lifted
+/// target: the message box then draws over the target and its pointer and takes every press inside its dim, as it
+/// does over the rest of the screen; once it closes the target is in front again.
 /// </summary>
 public sealed class FrontLayerGate : Component
 {
@@ -30,7 +30,7 @@ public sealed class FrontLayerGate : Component
         }
     }
 
-    // Whether a shown modal panel that does not hold the lifted target stands above the screen it lies in.
+    // Whether a shown modal panel that does not hold the lifted target stands above its screen and the guide's overlay.
     private bool ModalOverTarget()
     {
         if (DramaProxy.mTransform is not { } target || !target || target.SceneObject.Layer != GameSettings.FrontUILayer
@@ -50,15 +50,15 @@ public sealed class FrontLayerGate : Component
             return false;
         }
 
-        // The waiting panel is left out: it comes up for every request, the target's own press among them, and
-        // the target would blink under it at each one.
-        SceneObject? waiting = LoadingView.Instance is { } loading && loading ? loading.SceneObject : null;
+        // Only a modal above the guide's overlay counts: one beneath it (the waiting panel of the target's own
+        // request, a popup the overlay covers) takes no press while the overlay stands, so the target stays in front
+        // and the step can still be done.
+        int over = DramaProxy.go is { } overlay && overlay && overlay.GetComponent<Panel>() is { } dim ? Math.Max(dim.Depth, own.Depth) : own.Depth;
         manager.SceneObject.GetComponentsInChildren(_panels);
         bool covered = false;
         foreach (Panel panel in _panels)
         {
-            covered |= panel.Modal && panel.Depth > own.Depth && !target.SceneObject.IsChildOf(panel.SceneObject)
-                && (waiting is null || !panel.SceneObject.IsChildOf(waiting));
+            covered |= panel.Modal && panel.Depth > over && !target.SceneObject.IsChildOf(panel.SceneObject);
         }
 
         _panels.Clear();
