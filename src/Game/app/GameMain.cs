@@ -214,7 +214,11 @@ public sealed class GameMain : Component
         return StartRoutine(Delayed(handler, sender, seconds));
     }
 
-    /// <summary>What the back key does now: the registered handler, the SDK's quit dialog or the quit confirmation.</summary>
+    /// <summary>
+    /// What the back key does now: the registered handler, the SDK's quit dialog or the quit confirmation. A guide on
+    /// screen changes nothing: the screen on top is closed first, as without it, or a step hidden under a screen (or one
+    /// pointing into it) would leave the player only the question whether to quit.
+    /// </summary>
     public void ProcessEscCall()
     {
         if (Services.IsSendingPackage || Services.IsLoadingPanelShown || Services.IsAssetLoading)
@@ -222,7 +226,7 @@ public sealed class GameMain : Component
             return;
         }
 
-        if (TopEscCall() is { } call && !Services.IsGuideOnScreen)
+        if (TopEscCall() is { } call)
         {
             call.Handler(call.Button, call.Param);
             return;

@@ -315,6 +315,35 @@ public static class UIManager
         panel.Transform.LocalPosition = at with { Z = -panel.Depth };
     }
 
+    /// <summary>
+    /// Raises <paramref name="panel"/> and the panels nested in it above every other panel the panel manager shows: a
+    /// box that asks must stand above whatever it is asked over, a modal screen or the guide's overlay among them,
+    /// whichever order the scene state's registry gave the two.
+    /// </summary>
+    public static void RaiseAboveShown(Panel? panel)
+    {
+        if (panel is null || !panel || PanelManager.Instance is not { } manager || !manager)
+        {
+            return;
+        }
+
+        int top = manager.SceneObject.GetComponentsInChildren<Panel>()
+            .Where(p => !p.SceneObject.IsChildOf(panel.SceneObject)).Select(p => p.Depth).DefaultIfEmpty(int.MinValue).Max();
+        if (panel.Depth > top)
+        {
+            return;
+        }
+
+        int raise = top + 1 - panel.Depth;
+        foreach (Panel nested in panel.SceneObject.GetComponentsInChildren<Panel>(includeInactive: true))
+        {
+            nested.Depth += raise;
+        }
+
+        Vector3 at = panel.Transform.LocalPosition;
+        panel.Transform.LocalPosition = at with { Z = -panel.Depth };
+    }
+
     /// <summary>Shows the panel at <paramref name="path"/> at x and y 0, instantiating it when it is not cached; nothing when it cannot be made.</summary>
     public static Engine.UI.Panel? ShowPanel(string path)
     {

@@ -480,6 +480,9 @@ public sealed partial class TeamManager
         RecordEnemyRoster(roster);
     }
 
+    // The monster id of an empty place of a monster group.
+    private const int EmptyMonster = -1;
+
     // The guild builders close the gaps of a group: the k-th monster built takes the k-th stand of the formation.
     private void BuildGroupOnFormation(int groupId)
     {
@@ -499,8 +502,15 @@ public sealed partial class TeamManager
         var roster = new List<HeroInfo>();
         for (int j = 0; j < group.GetMonsterIdCount(); j++)
         {
+            // -1 marks an empty place of the group: nothing to build and nothing wrong (a guild group leaves half its
+            // places empty, and each battle logged an error per place).
             int monsterId = group.GetMonsterIdbyIndex(j);
-            if (DataTable.Instance.GetMonsterById(monsterId) is not { } row || row.Id == -1)
+            if (monsterId == EmptyMonster)
+            {
+                continue;
+            }
+
+            if (DataTable.Instance.GetMonsterById(monsterId) is not { } row || row.Id == EmptyMonster)
             {
                 Logger.LogError(string.Format(CultureInfo.InvariantCulture, "Tab_Monster is null!!! Id is: {0}", monsterId));
                 continue;

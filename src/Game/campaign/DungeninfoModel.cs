@@ -277,7 +277,8 @@ public sealed partial class DungeninfoModel
 
     /// <summary>
     /// The start reply of a battle: takes the vigor left after the cost, the runes and the enemy heroes, hands the
-    /// serial to the mode that will finish the battle and enters the battle scene with the reply.
+    /// serial to the mode that will finish the battle (a friend boss battle also the boss as the server fights it) and
+    /// enters the battle scene with the reply.
     /// </summary>
     public void CampaignReciveStartWar(EventDefine type, object? param1, object? param2, object? param3, object? param4)
     {
@@ -311,6 +312,13 @@ public sealed partial class DungeninfoModel
                 break;
             case BattleType.FriendBoss:
                 FriendBossModel.Instance.SerialNo = reply.SeraialNo;
+                // The list the boss was chosen from may be old (its owner or another friend has fought it since): the
+                // server fights the boss as it stands, which its start reply carries, so the battle builds that one.
+                if (reply.HasFriendBoss)
+                {
+                    FriendBossModel.Instance.CurSelectFriendBoss = reply.FriendBoss;
+                }
+
                 break;
             case BattleType.WorldBoss:
                 WorldBossModel.Instance.SerialNo = reply.SeraialNo;

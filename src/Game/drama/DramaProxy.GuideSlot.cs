@@ -134,6 +134,7 @@ public static partial class DramaProxy
         UICamera camera = obj.AddComponent<UICamera>();
         camera.CullingMask = 1 << FrontUILayer;
         camera.Depth = FrontCameraDepth;
+        obj.AddComponent<FrontLayerGate>().Camera = camera;
     }
 
     // A new overlay from the template, or an empty stand-in (logged at set-up) when there is none. A

@@ -21,6 +21,8 @@ public sealed class TreasureSelectView : BaseView
     /// <summary>Forgets the single instance, as a fresh start has none.</summary>
     internal static void Forget() => Instance = null;
 
+    private SceneObject? mClose;
+
     /// <summary>The row id each entry picks (0: an entry left unfilled, not clickable).</summary>
     public List<int> EntryRows { get; } = [];
 
@@ -86,19 +88,23 @@ public sealed class TreasureSelectView : BaseView
         TeamProxy.Show((TeamData.TeamType)((int)TeamData.TeamType.TreasureCave_Index_0 + TreasureCaveData.Instance.CurrentCaveIndex), TeamModel.TeamFunc.TEAM_FUNC_HOOK);
     }
 
+    /// <summary>The close button and the back key: the pick's tutorial goes with the panel.</summary>
+    public static void OnClickClose()
+    {
+        if (DramaProxy.CurrentTutorialId == DramaProxy.tutorial_treasureselect_stone_1)
+        {
+            DramaProxy.HideTutorialPanel(false);
+        }
+
+        TreasureSelectProxy.Hide();
+    }
+
     /// <inheritdoc/>
     protected override void OnCreated()
     {
         Instance = this;
-        AddButtonEvent(FindChild("Button - Close"), (_, _) =>
-        {
-            if (DramaProxy.CurrentTutorialId == DramaProxy.tutorial_treasureselect_stone_1)
-            {
-                DramaProxy.HideTutorialPanel(false);
-            }
-
-            TreasureSelectProxy.Hide();
-        });
+        mClose = FindChild("Button - Close");
+        AddButtonEvent(mClose, (_, _) => OnClickClose());
     }
 
     /// <inheritdoc/>
@@ -106,7 +112,16 @@ public sealed class TreasureSelectView : BaseView
     {
         Instance = this;
         Fill();
+
+        // The panel lies over the cave, whose close the back key would otherwise press beneath it.
+        if (mClose is { } close)
+        {
+            GameMain.Instance?.RegisterEscCallEvent(close, (_, _) => OnClickClose());
+        }
     }
+
+    /// <inheritdoc/>
+    protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(mClose);
 
     /// <inheritdoc/>
     protected override void OnDestroyed()

@@ -113,6 +113,8 @@ public sealed class EmailModel : BaseModel
                     EmailList.Add(mail);
                 }
             }
+
+            ChatModel.Instance.ShowNewGMChat();
         }
 
         Sort();

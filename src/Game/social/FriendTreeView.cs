@@ -95,7 +95,7 @@ public sealed class FriendTreeView : BaseView
     /// <summary>
     /// Draws the list from the model: a row per tree (rows made once and reused), the surplus hidden; with
     /// <paramref name="reset"/> the first tree is chosen and the list goes back to its start with its scroll buttons
-    /// and limits. The details then name the player as the owner.
+    /// and limits. The details then name the chosen tree's owner.
     /// </summary>
     public void RefreshMainUI(bool reset)
     {
@@ -135,7 +135,10 @@ public sealed class FriendTreeView : BaseView
         }
 
         mGrid?.GetComponent<Grid>()?.Reposition();
-        RefreshDetailUI(true);
+
+        // The chosen tree may be a friend's (the one just watered, or the first of the list): the details name its
+        // owner, not the player, or they would read as the player's own tree.
+        RefreshDetailUI(false);
     }
 
     /// <summary>

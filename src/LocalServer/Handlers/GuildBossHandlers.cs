@@ -39,7 +39,11 @@ public static class GuildBossHandlers
         routes.Map<CSFinishChallengeGuildBossRequest, FinishCheck>(Access.Player, Replay, Finish);
     }
 
-    /// <summary>The guild's rooms of today with their bosses, the player's rewards taken today and its heroes used per room; refused outside a guild.</summary>
+    /// <summary>
+    /// The guild's rooms of today with their bosses, the player's rewards taken today and its heroes used per room;
+    /// refused outside a guild. The client asks for the rooms only outside a battle, so a challenger who asks has left
+    /// its challenge (quit it, or logged in again): the challenge is abandoned and its hold ends.
+    /// </summary>
     public static Reply Rooms(GameCall call, CSFetchGuildBossRoomInfoRequest request)
     {
         PlayerRow player = GuildHandlers.Prepare(call);
@@ -47,6 +51,11 @@ public static class GuildBossHandlers
         {
             return Reply.Refuse(ErrorCode.ERROR_GUILD_BOSS_NOT_SAME_GUILD);
         }
+        if (call.Store.Battles.OpenOf(player.PlayerId) is { BattleType: BattleType } left)
+        {
+            call.Store.Battles.Close(left.Serial, BattleState.Abandoned);
+        }
+        GuildBossTable.Of(call.Store).Release(player.PlayerId);
         OpenStandInRoom(call, member.GuildId);
         GuildBossDay day = GuildBossTable.Of(call.Store).Day(player.PlayerId, GameClock.DayOf(call.Now));
         var reply = new SCFetchGuildBossRoomInfoResponse { TodayKillRewardCnt = day.KillRewards, TodayExtraRewardCnt = day.ExtraRewards };
@@ -109,9 +118,10 @@ public static class GuildBossHandlers
     /// <summary>
     /// Starts a challenge of a boss of a room of the guild's today (named by its owner and open time) with the saved
     /// team 6: the start reply of type 10 names the room's row and the boss, the boss is held for the player
-    /// <see cref="GameServerSettings.GuildBossOccupySeconds"/> (a boss the player held before is let go) and the team's
-    /// heroes are marked used on the room. Refused outside a guild, for a room or boss that is not today's, a room of
-    /// another guild, a dead boss, a boss another member holds, no team 6 with a hero and a hero already used on the room.
+    /// <see cref="GameServerSettings.GuildBossOccupySeconds"/> (a boss the player held before is let go) or until the
+    /// challenge ends; its heroes count as used on the room once it is finished. Refused outside a guild, for a room or
+    /// boss that is not today's, a room of another guild, a dead boss, a boss another member holds, no team 6 with a hero
+    /// and a hero already used on the room.
     /// </summary>
     public static Reply Start(GameCall call, CSStartChallengeGuildBossRequest request)
     {
@@ -157,7 +167,6 @@ public static class GuildBossHandlers
         bosses.Release(player.PlayerId);
         bosses.Save(boss with { OccupierId = player.PlayerId, OccupiedUntil = call.NowMs + (call.Settings.GuildBossOccupySeconds * 1000L) });
         bosses.Fight(start.SeraialNo, player.PlayerId, room.RoomId, boss.Index);
-        bosses.Use(player.PlayerId, room.RoomId, heroes);
         return Reply.Of(start);
     }
 
@@ -181,7 +190,7 @@ public static class GuildBossHandlers
     /// data, leaving the battle open, only where no fight backs the finish: a battle the check could not fight, a
     /// finish sooner than the fight takes, an input past its end, a fight won with every unit lost and a won fight that
     /// killed nothing. The fight's result is paid, whatever the claim. A won fight kills the boss when it still
-    /// lives, the player its killer; the hold ends; a kill pays the row's kill honour while the day's kill rewards last,
+    /// lives, the player its killer; the hold ends and the heroes it fielded are used on the room; a kill pays the row's kill honour while the day's kill rewards last,
     /// the challenge the row's extra honour while the extra ones do. The reply carries the honour coins and the heroes used.
     /// </summary>
     public static Reply Finish(GameCall call, CSFinishChallengeGuildBossRequest request, FinishCheck check)
@@ -236,6 +245,7 @@ public static class GuildBossHandlers
             day = day with { ExtraRewards = day.ExtraRewards + 1, HonorCoin = day.HonorCoin + (level?.ExtraHonor ?? 0) };
         }
         bosses.Save(day);
+        bosses.Use(player.PlayerId, room.RoomId, StartHeroes(call, battle.Serial));
         call.Store.Battles.Close(battle.Serial, won ? BattleState.Won : BattleState.Lost);
 
         var reply = new SCFinishChallengeGuildBossResponse { HonorCoin = day.HonorCoin };
@@ -341,6 +351,14 @@ public static class GuildBossHandlers
 
     // The heroes the player sent against each owner's room of today, newest room first, one record an owner: an
     // owner's older rooms are all dead, so only its newest can be fought.
+    // The heroes the challenge's start fielded, as its stored reply names them.
+    private static List<long> StartHeroes(GameCall call, long serial)
+    {
+        var start = new SCStartWarResponse();
+        start.ParseFrom(call.Store.Battles.Start(serial)?.Reply ?? []);
+        return [.. start.OwnBattleUnitList.Select(u => u.ChiefHero.HeroDBId)];
+    }
+
     private static List<PBGuildBossPlayRec> UsedRecords(GameCall call, PlayerRow player, long guildId)
     {
         GuildBossTable bosses = GuildBossTable.Of(call.Store);

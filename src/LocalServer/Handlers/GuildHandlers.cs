@@ -92,7 +92,7 @@ public static class GuildHandlers
                     .OrderByDescending(m => m.Member.Rank).ThenByDescending(m => m.Level).ThenBy(m => m.Member.JoinedAt).ThenBy(m => m.Member.PlayerId)
                     .First().Member;
                 guilds.SetRank(heir.PlayerId, Manager);
-                guilds.Log(guild.GuildId, NewManager, call.Store.Players.FindById(heir.PlayerId)?.Name ?? string.Empty, player.Name, call.Now);
+                guilds.Log(guild.GuildId, NewManager, player.Name, call.Store.Players.FindById(heir.PlayerId)?.Name ?? string.Empty, call.Now);
             }
         }
         return Reply.Of(new SCUnionQuit { Result = 1, Info = IndexOf(call, player) });
@@ -148,20 +148,20 @@ public static class GuildHandlers
                 guilds.SetRank(target.PlayerId, Manager);
                 guilds.SetRank(player.PlayerId, Elder);
                 own = Elder;
-                guilds.Log(guild.GuildId, NewManager, targetPlayer.Name, player.Name, call.Now);
+                guilds.Log(guild.GuildId, NewManager, player.Name, targetPlayer.Name, call.Now);
                 break;
             case Promote:
                 guilds.SetRank(target.PlayerId, Elder);
-                guilds.Log(guild.GuildId, Promoted, targetPlayer.Name, player.Name, call.Now);
+                guilds.Log(guild.GuildId, Promoted, player.Name, targetPlayer.Name, call.Now);
                 break;
             case Demote:
                 guilds.SetRank(target.PlayerId, Member);
-                guilds.Log(guild.GuildId, Demoted, targetPlayer.Name, player.Name, call.Now);
+                guilds.Log(guild.GuildId, Demoted, player.Name, targetPlayer.Name, call.Now);
                 break;
             default:
                 GuildTaskTable.Of(call.Store).EndSits(target.PlayerId, call.Now);
                 guilds.RemoveMember(target.PlayerId);
-                guilds.Log(guild.GuildId, Expelled, targetPlayer.Name, player.Name, call.Now);
+                guilds.Log(guild.GuildId, Expelled, player.Name, targetPlayer.Name, call.Now);
                 break;
         }
         return Reply.Of(new SCUnionPrivChange { Result = 1, CurUnion = StdInfo(call, guilds, guild, own >= Elder), PlayerType = own });

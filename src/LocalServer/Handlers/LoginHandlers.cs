@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using Engine.Platform;
 using LocalServer.Data;
@@ -217,9 +218,21 @@ public static class LoginHandlers
         return Answer(call, account, request.LoginServerId);
     }
 
+    /// <summary>The gateway's status of a server closed for maintenance.</summary>
+    public const int MaintenanceStatus = 3;
+
+    /// <summary>Whether the gateway's server list marks the server <paramref name="serverId"/> as closed for maintenance.</summary>
+    public static bool UnderMaintenance(GameServerSettings settings, int serverId)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        string id = serverId.ToString(CultureInfo.InvariantCulture);
+        return settings.GatewayServers.Any(g => g.Id == id && g.Status == MaintenanceStatus);
+    }
+
     /// <summary>
     /// The login reply of the account's player on the server, or the need-create reply; either opens the
-    /// session. The account carries the uid it logged in with.
+    /// session. The account carries the uid it logged in with. A server the gateway lists as closed for maintenance
+    /// lets nobody in (<c>ERROR_REPAIRED_NOW</c>).
     /// </summary>
     public static Reply Answer(GameCall call, AccountRow account, int serverId)
     {
@@ -229,6 +242,11 @@ public static class LoginHandlers
         {
             // Every login ends here, so the server's own accounts open no session whatever found them.
             return Reply.Refuse(ErrorCode.ERROR_LOGIN_UID_WRONG);
+        }
+        if (UnderMaintenance(call.Settings, serverId))
+        {
+            // The server list marks it 维护: nobody is let in, and the player is told why.
+            return Reply.Refuse(ErrorCode.ERROR_REPAIRED_NOW);
         }
         PlayerRow? player = call.Store.Players.Find(account.AccountId, serverId);
         if (player == null)

@@ -205,6 +205,47 @@ public sealed class GuildRoadTests
         Assert.Equal((guild, Localization.Get("UNION_ADD_AL")), (list.Rows.First().mBaseInfo!.Id, list.Rows.First().mBtnLabel!.Text));
     }
 
+    [Fact]
+    public async Task The_board_names_the_officer_first_in_every_line_of_two_names_as_the_server_wrote_it()
+    {
+        await using ClientRig rig = await ClientRig.Start(EventManager.Instance, ThreeGuilds);
+        GameMain root = StatesAgainTests.Boot(rig);
+        using SecondPlayer founder = SecondPlayer.LogIn(rig, "公会会长", Level);
+        Ask<SCUnionCreate>(rig, founder, Messages.Make<CSUnionCreate>(r => (r.Name, r.IconId, r.JoinMemLevel, r.JoinType) = ("星河远航", 1, Level, 1)), EventDefine.UnionCreate);
+        long member = Enter(rig, root, "后起之秀", gems: 0, except: []);
+        UnionEnterView list = OpenList(rig);
+        rig.Click(list.Rows.First(r => r.mName!.Text == "星河远航").mBtnAdd!);
+        rig.RunUntil(() => Wire.Sent(rig, MessageId.CSUnionJoin) == 1 && !rig.Network.IsBusy(), "the join");
+        CityRoad.Settle(rig);
+
+        // The founder promotes, demotes, promotes again and hands over; the new manager expels the founder.
+        foreach (int change in new[] { LocalServer.Handlers.GuildHandlers.Promote, LocalServer.Handlers.GuildHandlers.Demote, LocalServer.Handlers.GuildHandlers.Promote, LocalServer.Handlers.GuildHandlers.HandOver })
+        {
+            Ask<SCUnionPrivChange>(rig, founder, Messages.Make<CSUnionPrivChange>(r => (r.PlayerId, r.ChangeType) = (member, change)), EventDefine.UnionPirvChange);
+        }
+        rig.Network.Send(Messages.Make<CSUnionPrivChange>(r => (r.PlayerId, r.ChangeType) = (founder.PlayerId, LocalServer.Handlers.GuildHandlers.ExpelElder)));
+        rig.RunUntil(() => Wire.Sent(rig, MessageId.CSUnionPrivChange) == 1 && !rig.Network.IsBusy(), "the expulsion");
+        CityRoad.Settle(rig);
+
+        rig.Click(UnionHomeView.Instance!.SceneObject, "Buttons/Button - Blog");
+        rig.RunUntil(() => Wire.Sent(rig, MessageId.CSUnionMsgList) == 1 && !rig.Network.IsBusy(), "the board");
+        CityRoad.Settle(rig);
+        string[] expected =
+        [
+            Line("Un_Blog_KickOut", "后起之秀", "公会会长"), Line("Un_Blog_ChangePresident", "公会会长", "后起之秀"),
+            Line("Un_Blog_PromoteOfficer", "公会会长", "后起之秀"), Line("Un_Blog_DismissOfficer", "公会会长", "后起之秀"),
+            Line("Un_Blog_PromoteOfficer", "公会会长", "后起之秀"),
+        ];
+        Assert.Equal(expected, UnionBlogView.Instance!.List!.Children
+            .Where(r => r.Name.StartsWith("BlogContentItem", StringComparison.Ordinal)).Take(5)
+            .Select(r => Clock(r.GetComponentInChildren<Label>()!.Text)));
+    }
+
+    // The board's text of a two-name line with its clock left out: the clock is the server's and not the test's.
+    private static string Line(string key, string first, string second) => Clock(TableText.Format(Localization.Get(key), 0, 0, first, second));
+
+    private static string Clock(string row) => row[(row.IndexOf("  ", StringComparison.Ordinal) + 2)..];
+
     // The guild home's tutorial steps, in their order.
     private static IEnumerable<int> GuildHomeSteps =>
     [

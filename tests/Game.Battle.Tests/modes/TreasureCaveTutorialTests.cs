@@ -119,6 +119,86 @@ public sealed class TreasureCaveTutorialTests : IDisposable
         Assert.Equal(string.Empty, Pointed());
     }
 
+    [Fact]
+    public void With_the_pick_s_tutorial_on_the_back_key_closes_the_treasure_pick_then_the_cave_and_never_asks_to_quit()
+    {
+        Game.Tests.App.RecordingServices services = BackKeyRoot();
+        DramaProxy.UpdateNow([5300]);
+        Open(CaveRecords.Slot(0, 1, 0));
+        _rig.Click(View.Items[0].SceneObject, "Free/Button - Start");
+        _rig.Step();
+        Assert.Equal("Stone0 5500", Pointed());
+        Assert.True(services.IsGuideOnScreen);
+        services.Take();
+
+        PressBack();
+        Assert.False(Shown(TreasureSelectProxy.PanelPath));
+        Assert.True(Shown(TreasureCaveProxy.PanelPath));
+
+        PressBack();
+        Assert.False(Shown(TreasureCaveProxy.PanelPath));
+        Assert.DoesNotContain("ShowQuitConfirm", services.Take());
+    }
+
+    [Fact]
+    public void With_a_cave_step_under_the_profile_the_back_key_closes_the_settings_then_the_profile_and_leaves_the_step()
+    {
+        Game.Tests.App.RecordingServices services = BackKeyRoot();
+        DramaProxy.UpdateNow([5300]);
+        Open(CaveRecords.Slot(0, 1, 0));
+        Assert.Equal("Button - Start 5400", Pointed());
+        PlayerInfoProxy.ShowPlayerDetailPanel();
+        _rig.Step(2);
+
+        // The cave's step still covers the screen with its overlay, so the profile's settings button is run as its press runs it.
+        PlayerDetailInfoView.Instance!.OnClickSetting();
+        _rig.Step(2);
+        Assert.True(Shown(SystemSettingsProxy.PanelPath));
+        Assert.True(services.IsGuideOnScreen);
+        services.Take();
+
+        PressBack();
+        Assert.False(Shown(SystemSettingsProxy.PanelPath));
+        Assert.True(Shown(PlayerInfoProxy.PlayerDetailInfoPanelPath));
+
+        PressBack();
+        Assert.False(Shown(PlayerInfoProxy.PlayerDetailInfoPanelPath));
+        Assert.True(Shown(TreasureCaveProxy.PanelPath));
+        Assert.Equal("Button - Start 5400", Pointed());
+        Assert.DoesNotContain("ShowQuitConfirm", services.Take());
+    }
+
+    // The application root with recording services that see the real guide, in its start-up state.
+    private Game.Tests.App.RecordingServices BackKeyRoot()
+    {
+        var services = new Game.Tests.App.RecordingServices { GuideOnScreen = static () => DramaProxy.IsShowNewbeeView || DramaProxy.IsShowTutorialView };
+        var root = new SceneObject("GameMain");
+        root.SetActive(false);
+        GameMain main = root.AddComponent<GameMain>();
+        main.Services = services;
+        root.SetActive(true);
+        _rig.Step();
+        services.Logo.Complete();
+        for (int i = 0; i < 5 && main.CurSceneState != GameMain.SceneState.kStartup; i++)
+        {
+            _rig.Step();
+        }
+
+        Assert.Equal(GameMain.SceneState.kStartup, main.CurSceneState);
+        return services;
+    }
+
+    // The back key pressed and let go, and the frames a closing screen's animation takes.
+    private void PressBack()
+    {
+        _rig.Host.Inject.PressKey(Engine.Input.Key.Escape);
+        _rig.Step();
+        _rig.Host.Inject.ReleaseKey(Engine.Input.Key.Escape);
+        _rig.Step(30);
+    }
+
+    private bool Shown(string path) => _rig.Manager.IsPanelShowing(path);
+
     // The control the tutorial on screen points at, and its step; empty for none.
     private static string Pointed() =>
         DramaProxy.go is { } view && view && view.Name.StartsWith(Overlay, StringComparison.Ordinal) && DramaProxy.mTransform is { } target && target

@@ -231,13 +231,19 @@ public sealed class GameMainTests : IDisposable
     }
 
     [Fact]
-    public void With_a_guide_on_screen_the_back_key_skips_the_screen_for_the_sdk_quit_or_the_confirmation_whose_ok_saves_and_quits()
+    public void With_a_guide_on_screen_the_back_key_still_closes_the_screen_and_with_none_asks_the_sdk_or_the_confirmation_whose_ok_saves_and_quits()
     {
         StartUp();
         int closes = 0;
-        _main.RegisterEscCallEvent(new SceneObject("Close"), (_, _) => closes++);
+        var close = new SceneObject("Close");
+        _main.RegisterEscCallEvent(close, (_, _) => closes++);
         _services.IsGuideOnScreen = true;
 
+        PressBack();
+        Assert.Equal(1, closes);
+        Assert.Empty(_services.Take());
+
+        _main.UnRegisterEscCallEvent(close);
         _services.HasQuitSdk = true;
         PressBack();
         Assert.Equal(["SdkExit"], _services.Take());
@@ -247,7 +253,7 @@ public sealed class GameMainTests : IDisposable
         Assert.Equal(["ShowQuitConfirm"], _services.Take());
         _services.QuitConfirmOk!();
         Assert.Equal(["SaveRecord", "QuitApplication"], _services.Take());
-        Assert.Equal(0, closes);
+        Assert.Equal(1, closes);
     }
 
     [Theory]

@@ -138,6 +138,31 @@ public sealed class GuideTextBoxTests : IDisposable
         Assert.NotNull(Box);   // the press went to the box, not to the dialog's screen behind it
     }
 
+    [Fact]
+    public void A_message_box_over_a_live_step_stands_above_the_lifted_target_and_takes_its_presses_until_it_closes()
+    {
+        Steps();
+        ShowStep();
+        Assert.Equal(GameSettings.FrontUILayer, _button.Layer);
+        int okPresses = 0;
+
+        MessageBoxProxy.Show("确定要退出游戏吗？", _ => okPresses++, null, MessageBoxProxy.JustCancel);
+        _rig.Step(2);
+        SceneObject box = MessageBoxView.Instance!.SceneObject;
+
+        // The lifted button lies under the box's dim: a press on it is the box's, and the step waits on.
+        Assert.True(UIEvents.HitTest(GameRig.PointAt(_button)) is { } hit && hit.IsChildOf(box));
+        _rig.Host.Inject.Click(GameRig.PointAt(_button));
+        _rig.Step(2);
+        Assert.True(MessageBoxView.Instance is { } open && open && open.SceneObject.ActiveInHierarchy);
+        Assert.Same(_button.Transform, DramaProxy.mTransform);
+
+        _rig.Click(box, "Anchor/MsgBox/Button - Cancel");
+        _rig.Step(2);
+        Assert.Equal(0, okPresses);
+        Assert.True(_rig.CanReach(_button));
+    }
+
     // The step's place (x, y): on the named control, on the close button, clear of both.
     public static TheoryData<float, float, bool> Places => new()
     {

@@ -105,6 +105,24 @@ public sealed class FriendBossScreenTests : IDisposable
         Assert.Equal(55L, FriendBossModel.Instance.SerialNo);
     }
 
+    [Fact]
+    public void A_boss_chosen_from_an_old_list_is_fought_as_the_start_reply_says_it_stands()
+    {
+        HeroData.Instance.UpdateNow([new PBHero { HeroId = 7, TableHeroId = 1091001, Level = 30, Star = 10 }]);
+        TeamData.Instance.UpdateNow([TeamOf(7, 7)]);
+        _rig.Open(List(3, 3, Boss(Friend, cur: 12000, fights: 0)));
+
+        _rig.Click(Page.SceneObject, "ChallengeWidget/Button - Challenge");
+        _rig.Click(TeamView.Instance!.SceneObject, "BtnStart");
+        PBFriendBoss standing = Boss(Friend, cur: 4200, fights: 1);
+        standing.BossLevel = 46;
+        _rig.Answer<CSStartFriendBossChallengeRequest>(new SCStartWarResponse { DoungeonType = (int)TQ.Battle.Logic.BattleType.FriendBoss, SeraialNo = 56, FriendBoss = standing });
+
+        // The battle builds its boss and the finish names its owner from the chosen boss.
+        PBFriendBoss fought = FriendBossModel.Instance.CurSelectFriendBoss!;
+        Assert.Equal((Friend, 4200, 46, 1), (fought.FriendID, fought.BossCurHP, fought.BossLevel, fought.FightCount));
+    }
+
     [Theory]
     [InlineData(0, 3, 1, true)]
     [InlineData(3, 0, 1, false)]

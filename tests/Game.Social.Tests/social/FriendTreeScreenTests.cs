@@ -137,7 +137,7 @@ public sealed class FriendTreeScreenTests : IDisposable
     }
 
     [Fact]
-    public void Watering_a_friends_tree_keeps_it_chosen_over_a_list_redrawn_without_reset_naming_the_player()
+    public void Watering_a_friends_tree_keeps_it_chosen_and_its_owner_named_over_a_list_redrawn_without_reset()
     {
         _rig.Open(List(Tree(Me), Tree(Friend, water: 1)));
         _rig.Click(Page.Items[1].SceneObject);
@@ -149,7 +149,7 @@ public sealed class FriendTreeScreenTests : IDisposable
 
         Assert.Equal(Localization.Get("UI_FriendTreePanel_WaterSuccess"), _rig.Tip());
         Assert.Equal((Friend, 2), (FriendTreeModel.Instance.CurSelectFriendTree!.PlayerID, FriendTreeModel.Instance.CurSelectFriendTree.WaterTimes));
-        Assert.Equal(Whose("我"), Page.TreeNameText);
+        Assert.Equal(Whose(TextMarkup.Escape(FriendBossRig.FriendName)), Page.TreeNameText);
         Assert.Equal(Count("2/3"), Page.WaterCountText);
         Assert.Equal([true, false], Page.Items.Select(i => i.TipShown));
 

@@ -132,6 +132,29 @@ public class GuildBossTests
     }
 
     [Fact]
+    public void A_challenger_back_in_the_rooms_has_left_its_fight_so_the_boss_is_free_again_and_the_same_team_may_take_it()
+    {
+        using var server = Evening_server();
+        var guild = Guild(server);
+        SCOpenGuildBossRoomResponse opened = server.Expect<SCOpenGuildBossRoomResponse>(Requests.GuildBossOpen(1), guild.B);
+        CSStartChallengeGuildBossRequest challenge = Requests.GuildBossStart(guild.BId, 0, opened.OpenTime);
+        SCStartWarResponse quit = server.Expect<SCStartWarResponse>(challenge, guild.A);
+        Assert.Equal(ErrorCode.ERROR_GUILD_BOSS_OCCUPIED, server.Refusal(challenge, guild.B));
+
+        // The quit battle goes back to the lobby, which asks for the rooms: the boss stands free for everyone.
+        PBGuildBoss seen = server.Expect<SCFetchGuildBossRoomInfoResponse>(Requests.GuildBossRooms(), guild.A).GuildBossRoomList[0].GuildBossList[0];
+        Assert.Equal((GuildBossHandlers.Alive, string.Empty), (seen.State, seen.OccupierName));
+        Assert.Equal(GuildBossHandlers.Alive, server.Expect<SCFetchGuildBossRoomInfoResponse>(Requests.GuildBossRooms(), guild.B).GuildBossRoomList[0].GuildBossList[0].State);
+        Assert.Empty(server.Expect<SCFetchGuildBossRoomInfoResponse>(Requests.GuildBossRooms(), guild.A).GuildBossPlayRecList);
+
+        // The quit fight is no more to be finished, and the same team takes the boss again.
+        Assert.Equal(ErrorCode.ERROR_WAR_NOT_QUALIFIED, server.Refusal(Finish(challenge, quit.SeraialNo, guild.Fight(quit)), guild.A));
+        SCStartWarResponse again = server.Expect<SCStartWarResponse>(challenge, guild.A);
+        Assert.NotEqual(quit.SeraialNo, again.SeraialNo);
+        Assert.Equal(ErrorCode.ERROR_GUILD_BOSS_OCCUPIED, server.Refusal(challenge, guild.B));
+    }
+
+    [Fact]
     public void A_claimed_win_of_a_lost_fight_pays_only_the_challenge()
     {
         using var server = Evening_server();

@@ -54,6 +54,18 @@ public class LoginTests
     }
 
     [Fact]
+    public void A_server_the_list_marks_under_maintenance_lets_no_login_in_and_says_so()
+    {
+        using var server = new TestServer();
+        (string _, SCAccountLoginReply login) = server.NewPlayer(serverId: 1);
+        int closed = int.Parse(new GameServerSettings().GatewayServers.First(g => g.Status == LocalServer.Handlers.LoginHandlers.MaintenanceStatus).Id, System.Globalization.CultureInfo.InvariantCulture);
+
+        Assert.Equal(ErrorCode.ERROR_REPAIRED_NOW, server.Refusal(Requests.Visitor(login.Player.Uid, closed), null));
+        Assert.Equal(ErrorCode.ERROR_REPAIRED_NOW, server.Refusal(Requests.Visitor(serverId: closed), null));
+        Assert.IsType<SCAccountLoginReply>(server.LoginVisitor(login.Player.Uid, serverId: 1).Reply.Message);
+    }
+
+    [Fact]
     public void A_user_name_registers_on_first_login_and_then_needs_the_same_password()
     {
         using var server = new TestServer();

@@ -22,7 +22,14 @@ internal sealed class RecordingServices : IGameMainServices
 
     public bool IsAssetLoading { get; set; }
 
-    public bool IsGuideOnScreen { get; set; }
+    public bool IsGuideOnScreen
+    {
+        get => GuideOnScreen?.Invoke() ?? field;
+        set;
+    }
+
+    /// <summary>What <see cref="IsGuideOnScreen"/> reads instead of the value set: a screen test's real guide.</summary>
+    public Func<bool>? GuideOnScreen { get; set; }
 
     public bool HasQuitSdk { get; set; }
 

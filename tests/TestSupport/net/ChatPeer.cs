@@ -80,6 +80,14 @@ internal sealed class ChatPeer : IDisposable
         }
     }
 
+    /// <summary>The chat server goes down: the accepted link is closed and no new one is taken.</summary>
+    public void Stop()
+    {
+        _accepted?.Dispose();
+        _accepted = null;
+        _listener.Stop();
+    }
+
     public void Dispose()
     {
         _accepted?.Dispose();

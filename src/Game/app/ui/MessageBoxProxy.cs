@@ -1,7 +1,10 @@
 using TQ;
 
 /// <summary>Opens and closes the message box.</summary>
-/// <remarks>A show that finds the box open refreshes it, so the player never confirms a text he was not shown.</remarks>
+/// <remarks>
+/// A show that finds the box open refreshes it, so the player never confirms a text he was not shown; the box stands
+/// above every panel shown, so that it takes every press while it asks.
+/// </remarks>
 public static class MessageBoxProxy
 {
     /// <summary>The panel of the message box.</summary>
@@ -35,7 +38,7 @@ public static class MessageBoxProxy
         model.OkMessage = OkMsg;
         model.CancelMessage = CancelMessage;
         bool wasOpen = MessageBoxView.Instance is not null && MessageBoxView.Instance;
-        UIManager.ShowPanel(PanelPath);
+        UIManager.RaiseAboveShown(UIManager.ShowPanel(PanelPath));
         if (wasOpen && MessageBoxView.Instance is { } view && view)
         {
             view.Refresh();

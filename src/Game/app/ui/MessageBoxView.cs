@@ -119,6 +119,10 @@ public sealed class MessageBoxView : BaseView
         if (SceneObject.GetComponent<Engine.UI.Panel>() is { } panel)
         {
             panel.Depth = BoxDepth;
+
+            // The guide's panels (its overlay, its pointer, a lifted button's own panel) stand above every
+            // registered one: the box goes above them too, or it would ask beneath them.
+            UIManager.RaiseAboveShown(panel);
         }
     }
 

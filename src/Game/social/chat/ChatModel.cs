@@ -167,14 +167,19 @@ public sealed partial class ChatModel : BaseModel
     /// <summary>Asks for the guild messages newer than the stored version and the members online.</summary>
     public void SendUnionChatInitRequest() => SendTCP(Make<CSFetchUnionChatRequest>(r => r.ClientVersion = mUnionChatVersion));
 
-    /// <summary>Posts <paramref name="text"/> to the world channel.</summary>
-    public void SendWorldChatRequest(string text) => SendTCP(Make<UCSWorldChatRequest>(r => r.Content = text ?? string.Empty));
+    /// <summary>Posts <paramref name="text"/> to the world channel; <paramref name="written"/> hears whether its frame left.</summary>
+    public void SendWorldChatRequest(string text, Action<bool>? written = null) =>
+        m_network().SendTCP(Make<UCSWorldChatRequest>(r => r.Content = text ?? string.Empty), written);
 
-    /// <summary>Posts <paramref name="text"/> to the guild channel.</summary>
-    public void SendUnionChatRequest(string text) => SendTCP(Make<UCSUnionChatRequest>(r => r.Content = text ?? string.Empty));
+    /// <summary>Posts <paramref name="text"/> to the guild channel; <paramref name="written"/> hears whether its frame left.</summary>
+    public void SendUnionChatRequest(string text, Action<bool>? written = null) =>
+        m_network().SendTCP(Make<UCSUnionChatRequest>(r => r.Content = text ?? string.Empty), written);
 
-    /// <summary>Sends <paramref name="text"/> to the selected actor; to the player himself nothing goes but a tip. Whether it was sent.</summary>
-    public bool SendPrivateChatRequest(string text)
+    /// <summary>
+    /// Sends <paramref name="text"/> to the selected actor; to the player himself nothing goes but a tip. Whether it was
+    /// handed to the link; <paramref name="written"/> hears whether its frame left.
+    /// </summary>
+    public bool SendPrivateChatRequest(string text, Action<bool>? written = null)
     {
         if (ChatActorItemModel.Instance.CurrentSelectPBActor is not { } actor)
         {
@@ -187,7 +192,7 @@ public sealed partial class ChatModel : BaseModel
             return false;
         }
 
-        SendTCP(Make<UCSPrivateChatRequest>(r => (r.ToPlayerId, r.Content) = (actor.PlayerId, text ?? string.Empty)));
+        m_network().SendTCP(Make<UCSPrivateChatRequest>(r => (r.ToPlayerId, r.Content) = (actor.PlayerId, text ?? string.Empty)), written);
         return true;
     }
 
@@ -290,6 +295,18 @@ public sealed partial class ChatModel : BaseModel
         }
 
         NewGMChatList.Add(mail);
+    }
+
+    /// <summary>
+    /// A heart brought game-master replies: the open game-master tab asks for the conversation again, so the answer
+    /// shows while the player waits on the tab and not only once the tab is opened again.
+    /// </summary>
+    public void ShowNewGMChat()
+    {
+        if (NewGMChatList.Count > 0 && TabView(ViewType.GM) is not null)
+        {
+            RequestFetchGMChat();
+        }
     }
 
     /// <summary>The game masters' replies are looked at: each is reported opened to the mail model and the list is emptied.</summary>

@@ -251,7 +251,8 @@ public sealed class ChatView : BaseView
 
     /// <summary>
     /// The send button: the input's text, checked and filtered, goes to the current tab; whatever is refused
-    /// (the text, the partner, the VIP level, the world chat's level or interval) stays in the input.
+    /// (the text, the partner, the VIP level, the world chat's level or interval) stays in the input, and a line the
+    /// chat link could not send comes back to it with a tip.
     /// </summary>
     public void OnClickSend()
     {
@@ -260,7 +261,8 @@ public sealed class ChatView : BaseView
             return;
         }
 
-        string text = mInput.Value;
+        string typed = mInput.Value;
+        string text = typed;
         if (!ChatData.CheckChatContentIsOk(ref text))
         {
             return;
@@ -273,14 +275,17 @@ public sealed class ChatView : BaseView
             return;
         }
 
-        if (OnSendMessage(text))
+        if (OnSendMessage(text, written => OnLineWritten(typed, written)))
         {
             mInput.Value = string.Empty;
         }
     }
 
-    /// <summary>Sends <paramref name="text"/> on the current tab past the VIP and world gates; whether it went.</summary>
-    public bool OnSendMessage(string text)
+    /// <summary>
+    /// Sends <paramref name="text"/> on the current tab past the VIP and world gates; whether it went. A line for the
+    /// chat link has <paramref name="written"/> told whether its frame left.
+    /// </summary>
+    public bool OnSendMessage(string text, Action<bool>? written = null)
     {
         int vip = ChatModel.Instance.SendVipLevel;
         if (VipData.Instance.VipLevel < vip)
@@ -305,19 +310,38 @@ public sealed class ChatView : BaseView
                     return false;
                 }
 
-                model.SendWorldChatRequest(text);
+                model.SendWorldChatRequest(text, written);
                 mLastSendTime = now;
                 return true;
             case ChatModel.ViewType.Private:
-                return model.SendPrivateChatRequest(text);
+                return model.SendPrivateChatRequest(text, written);
             case ChatModel.ViewType.Guild:
-                model.SendUnionChatRequest(text);
+                model.SendUnionChatRequest(text, written);
                 return true;
             case ChatModel.ViewType.GM when mUseGM:
                 model.RequestSendGMChat(text);
                 return true;
             default:
                 return false;
+        }
+    }
+
+    // A line the link could not send (the chat server is down or unreachable) would vanish with the cleared input: the
+    // player is told it was not sent and finds it back in the input, unless a new line has been typed meanwhile.
+    private void OnLineWritten(string text, bool written)
+    {
+        if (written)
+        {
+            return;
+        }
+
+        MsgTipsProxy.Show(Localization.Get("UI_ChatView_Share_Failed"));
+        if (this && mInput is { } input && string.IsNullOrEmpty(input.Value))
+        {
+            input.Value = text;
+
+            // A line that never left spends no world interval: it may be sent again at once.
+            mLastSendTime = float.NegativeInfinity;
         }
     }
 

@@ -49,6 +49,24 @@ public sealed class ChatScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_line_sent_while_the_chat_server_is_down_is_shown_as_not_sent_and_kept_in_the_input()
+    {
+        _rig.Open();
+        _rig.Next<UCSInitRequest>();
+        _rig.Deliver(new USCInitResponse { OnlineNumbers = 1, WorldChatServerVersion = 1 });
+
+        // The server goes away with the link, and every reconnect is refused.
+        _rig.Peer.Stop();
+        _rig.Link.CloseTcpConect();
+        _rig.Send("有人吗");
+        _rig.RunUntil(() => MsgTipsData.Instance.Msg == Localization.Get("UI_ChatView_Share_Failed"), "the line to fail");
+
+        Assert.Equal(Localization.Get("UI_ChatView_Share_Failed"), _rig.Tip());
+        Assert.Equal("有人吗", ChatRig.View.Input!.Value);
+        Assert.Empty(ChatRig.Shown());
+    }
+
+    [Fact]
     public void Messages_sit_in_their_senders_half_and_bubble_and_show_other_players_markup_as_typed()
     {
         _rig.Open();
@@ -183,6 +201,34 @@ public sealed class ChatScreenTests : IDisposable
 
         Assert.Equal([.. keys.Select(Localization.Get)], ContextMenuModel.Instance.ContextMenuItems.Select(i => i.Content));
         Assert.Equal(9, ChatActorItemModel.Instance.CurrentSelectPBActor?.PlayerId);
+    }
+
+    [Fact]
+    public void The_desks_answer_a_heart_brings_shows_on_the_open_game_master_tab()
+    {
+        _rig.Open();
+        _rig.Next<UCSInitRequest>();
+        _rig.Deliver(new USCInitResponse { OnlineNumbers = 1, WorldChatServerVersion = 5 });
+        _rig.Tab(ChatModel.ViewType.GM);
+        var asked = new SCGMChatResponse();
+        asked.AddGmChat(new PBGMChat { ChatterID = ChatRig.Me, ChatTime = 1_700_000_000_000, Content = "怎么充值" });
+        ChatModel.Instance.OnFetchGMChatComplete(TQ.Core.Event.EventDefine.ChatGMChatInitResponse, asked, null, null, null);
+        _rig.Step(2);
+        Assert.Single(_rig.Requests.OfType<CSGMChatRequest>());
+
+        // The heart's mail part carries the desk's reply: the tab asks for the conversation again and shows it.
+        var mails = new SCMailListResponse { Version = 4 };
+        mails.AddMails(new PBMail { Id = 41, Type = ChatData.GMMailType, Title = "客服回复", Content = "请看商城", Time = 0 });
+        EmailModel.Instance.UpdateNow(mails);
+        Assert.Equal(2, _rig.Requests.OfType<CSGMChatRequest>().Count());
+        var answered = new SCGMChatResponse();
+        answered.AddGmChat(new PBGMChat { ChatterID = ChatRig.Me, ChatTime = 1_700_000_000_000, Content = "怎么充值" });
+        answered.AddGmChat(new PBGMChat { ChatterID = 1, ChatTime = 1_700_000_060_000, Content = "请看商城" });
+        ChatModel.Instance.OnFetchGMChatComplete(TQ.Core.Event.EventDefine.ChatGMChatInitResponse, answered, null, null, null);
+        _rig.Step(2);
+
+        Assert.Equal(["怎么充值", "请看商城"], ChatRig.Shown());
+        Assert.Equal([41], EmailModel.Instance.OpenedMailIds);
     }
 
     [Fact]

@@ -205,7 +205,8 @@ public sealed class TeamBuilderTests : IDisposable
         // A team's list keeps its members in stand order, the higher stand first, whatever order they joined in.
         Assert.Equal([8, 3], teams.enemyTeamList.Select(h => h.StandId));
         Assert.Equal((2, 2, 1), (teams.EnemyTeamTargetCnt, teams.EnemyTeamCreateHeroNum, teams.RoundCount));
-        Assert.Equal(["Tab_Monster is null!!! Id is: -1", "Tab_Monster is null!!! Id is: 999"], _rig.Log.At(LogLevel.Error).Take(2));
+        // The empty places are no fault: only the monster without a row is told.
+        Assert.Equal(["Tab_Monster is null!!! Id is: 999"], _rig.Log.At(LogLevel.Error).Where(l => l.StartsWith("Tab_Monster", StringComparison.Ordinal)));
     }
 
     [Theory]
