@@ -60,8 +60,8 @@ public sealed class GuideWindowTests
             {
                 // The account screen's 进入游戏, the notice's close button, the agreement's box and 开始游戏.
                 again.WaitFor("youngplayer:youngplayer");
-                await again.Until(shot => DesktopClient.Orange(shot[520, 279]), "the account screen");
-                await again.PressUntilSeen(640, 279, shot => DesktopClient.Rgb(shot[1036, 86]).R > 180 && DesktopClient.Rgb(shot[1036, 86]).G < 90, "the notice", TimeSpan.FromSeconds(10));
+                await again.Until(shot => DesktopClient.Orange(shot[520, 380]), "the account screen");
+                await again.PressUntilSeen(640, 380, shot => DesktopClient.Rgb(shot[1036, 86]).R > 180 && DesktopClient.Rgb(shot[1036, 86]).G < 90, "the notice", TimeSpan.FromSeconds(10));
                 await again.PressUntilSeen(1050, 72, shot => DesktopClient.Orange(shot[520, 569]), "the start screen", TimeSpan.FromSeconds(10));
                 await again.PressUntilSeen(409, 641, shot => Tick(shot, 409, 641) > 40, "the agreement's tick", TimeSpan.FromSeconds(10));
                 await again.PressUntilLogged(640, 569, "Login snapshot", TimeSpan.FromSeconds(10));
