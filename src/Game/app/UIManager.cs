@@ -300,19 +300,7 @@ public static class UIManager
         }
 
         int top = below.GetComponentsInChildren<Panel>(includeInactive: countHidden).Select(p => p.Depth).DefaultIfEmpty(int.MinValue).Max();
-        if (panel.Depth > top)
-        {
-            return;
-        }
-
-        int raise = top + 1 - panel.Depth;
-        foreach (Panel nested in panel.SceneObject.GetComponentsInChildren<Panel>(includeInactive: true))
-        {
-            nested.Depth += raise;
-        }
-
-        Vector3 at = panel.Transform.LocalPosition;
-        panel.Transform.LocalPosition = at with { Z = -panel.Depth };
+        LiftAbove(panel, top);
     }
 
     /// <summary>
@@ -329,6 +317,13 @@ public static class UIManager
 
         int top = manager.SceneObject.GetComponentsInChildren<Panel>()
             .Where(p => !p.SceneObject.IsChildOf(panel.SceneObject)).Select(p => p.Depth).DefaultIfEmpty(int.MinValue).Max();
+        LiftAbove(panel, top);
+    }
+
+    // Raises the panel and the panels nested in it to stand just above depth <paramref name="top"/>; nothing when it
+    // stands above it already.
+    private static void LiftAbove(Panel panel, int top)
+    {
         if (panel.Depth > top)
         {
             return;
