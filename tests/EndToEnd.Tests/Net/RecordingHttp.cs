@@ -22,14 +22,20 @@ internal sealed class RecordingHttp(HttpMessageHandler inner) : DelegatingHandle
     private int _dropReplies;
     private int _holdReplies;
     private int _holding;
+    private int _paused;
     private int _pauseReplies;
     private TaskCompletionSource _resumed = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     /// <summary>Raised on the worker once a held request's answer is recorded: nothing more comes until the client gives it up.</summary>
     public event Action? Held;
 
-    /// <summary>True while the server has answered a held or paused request and its reply is kept back (until the client gives it up, or until <see cref="Resume"/>).</summary>
-    public bool HoldsReply => Volatile.Read(ref _holding) > 0;
+    /// <summary>
+    /// True while the server has answered a held or paused request and its reply is kept back (until the client gives it
+    /// up, or until <see cref="Resume"/>). A paused reply stops being kept back the moment it is resumed, not when the
+    /// worker that waits for it next runs: the rig waits for a reply on its way, and a busy machine may run that worker
+    /// only after the rig has stepped all its frames.
+    /// </summary>
+    public bool HoldsReply => Volatile.Read(ref _holding) > 0 || Volatile.Read(ref _paused) != 0;
 
     /// <summary>Lets the next request reach the server and be answered, then holds its reply back until the client gives the request up; the exchange is recorded as dropped.</summary>
     public void HoldNextReply() => Interlocked.Increment(ref _holdReplies);
@@ -45,7 +51,12 @@ internal sealed class RecordingHttp(HttpMessageHandler inner) : DelegatingHandle
     }
 
     /// <summary>Lets the reply <see cref="PauseNextReply"/> kept back go on to the client.</summary>
-    public void Resume() => Volatile.Read(ref _resumed).TrySetResult();
+    public void Resume()
+    {
+        // Let go first, then no longer kept back: a pause that starts between the two finds itself let go (below).
+        Volatile.Read(ref _resumed).TrySetResult();
+        Volatile.Write(ref _paused, 0);
+    }
 
     /// <summary>Lets the next request reach the server and be answered, then loses its reply on the way back, as a broken link does.</summary>
     public void DropNextReply() => Interlocked.Increment(ref _dropReplies);
@@ -89,15 +100,20 @@ internal sealed class RecordingHttp(HttpMessageHandler inner) : DelegatingHandle
         if (Interlocked.Decrement(ref _pauseReplies) >= 0)
         {
             // Answered on the server: the rig's frames run on while the reply waits to be let go.
-            Interlocked.Increment(ref _holding);
+            TaskCompletionSource resumed = Volatile.Read(ref _resumed);
+            Volatile.Write(ref _paused, 1);
+            if (resumed.Task.IsCompleted)
+            {
+                Volatile.Write(ref _paused, 0);
+            }
             try
             {
                 Held?.Invoke();
-                await Volatile.Read(ref _resumed).Task.WaitAsync(cancellationToken);
+                await resumed.Task.WaitAsync(cancellationToken);
             }
             finally
             {
-                Interlocked.Decrement(ref _holding);
+                Volatile.Write(ref _paused, 0);
             }
         }
         else
