@@ -41,6 +41,16 @@ public sealed class GameDatabase : IDisposable
     private readonly Lock _gate = new();
     private bool _disposed;
 
+    // SQLite keeps process-wide memory statistics unless told not to, behind one mutex that every allocation of every
+    // connection takes: with the readers beside the writer, the writer spent most of its time waiting for it. Nothing
+    // here reads the statistics (nor sets a heap limit, which needs them). The setting only takes before SQLite's first
+    // use in the process; where something else used it first, the statistics stay on and the database is only slower.
+    static GameDatabase()
+    {
+        SQLitePCL.Batteries_V2.Init();
+        _ = SQLitePCL.raw.sqlite3_config(SQLitePCL.raw.SQLITE_CONFIG_MEMSTATUS, 0);
+    }
+
     private GameDatabase(SqliteConnection writer, string path)
     {
         _writer = writer;
