@@ -71,7 +71,8 @@ public sealed class WebFetchTests : IDisposable
         });
 
         WebFetch posted = Finish(WebFetch.PostForm($"http://127.0.0.1:{port}/GatewayServer/register.do", [new("mid", "设备 1&2"), new("uid", "-1")]));
-        WebFetch refused = Finish(WebFetch.PostForm($"http://127.0.0.1:{FreePort()}/x", [new("a", "b")]));
+        using var refusing = new RefusingPort();
+        WebFetch refused = Finish(WebFetch.PostForm($"http://127.0.0.1:{refusing.Port}/x", [new("a", "b")]));
 
         Assert.Equal(("POST", "application/x-www-form-urlencoded", "mid=%E8%AE%BE%E5%A4%87+1%262&uid=-1"), served.Result);
         Assert.Equal((string.Empty, "{\"status\":1}"), (posted.ErrorText, posted.Text));

@@ -135,7 +135,9 @@ public sealed class ChatRecruitTests : IDisposable
     [Fact]
     public void A_share_whose_link_never_opens_says_it_failed()
     {
-        ChatModel.Instance.m_server = static () => new LoginModel.Server { m_ip = "127.0.0.1", m_tcpPort = ClosedPort() };
+        using var refusing = new Engine.Tests.Support.RefusingPort();
+        string port = refusing.Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ChatModel.Instance.m_server = () => new LoginModel.Server { m_ip = "127.0.0.1", m_tcpPort = port };
 
         ChatProxy.SendWorldChat("招人啦");
         _rig.RunUntil(() => MsgTipsData.Instance.Msg == Localization.Get("UI_ChatView_Share_Failed"), "the link to fail");
@@ -158,14 +160,5 @@ public sealed class ChatRecruitTests : IDisposable
         }
 
         throw new InvalidOperationException("the text shows no link");
-    }
-
-    private static string ClosedPort()
-    {
-        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
-        listener.Start();
-        int port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }
