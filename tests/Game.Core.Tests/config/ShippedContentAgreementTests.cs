@@ -1,0 +1,68 @@
+using System.Globalization;
+using TQ.Core.Configs;
+
+namespace Game.Tests.Config;
+
+/// <summary>
+/// The shipped content says one thing once: a stage has one name wherever it is named, a task that asks for a stage
+/// names that stage, the two screens that tell the recharge still needed name the same currency, and a purchase box
+/// names the currency it charges.
+/// </summary>
+public class ShippedContentAgreementTests
+{
+    private static readonly string Resources = Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    private static readonly DataTable Tables = new(TableBundleSource.FromFile(Path.Combine(Resources, "Bundles", "DataTable", "datatable.data")));
+
+    private static readonly Dictionary<string, string> Texts = File.ReadLines(Path.Combine(Resources, "Common", "Configs", "Localization", "Chinese.txt"))
+        .Select(line => line.Split('=', 2)).Where(pair => pair.Length == 2).GroupBy(pair => pair[0]).ToDictionary(g => g.Key, g => g.Last()[1]);
+
+    // The task kinds that ask for a stage won, by whether the stage is elite.
+    private static readonly Dictionary<int, bool> StageTasks = new() { [7] = true, [8] = false, [10] = false };
+
+    [Fact]
+    public void An_elite_stage_bears_the_name_of_the_stage_it_replays_and_its_line_tells_the_same()
+    {
+        foreach (Tab_CampaignDungeonElite elite in Tables.GetCampaignDungeonElite().Values)
+        {
+            Tab_CampaignDungeon normal = Tables.GetCampaignDungeonById(elite.NormalDungeonID)!;
+            string title = Title(normal.DungeonName);
+            Assert.Equal(Number(elite.Id) + " 精英·" + title, elite.DungeonName);
+            Assert.EndsWith("：" + title + "。", elite.DungeonInfo, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void A_task_that_asks_for_a_stage_names_its_number_and_no_other_stage()
+    {
+        HashSet<string> titles = [.. Tables.GetCampaignDungeon().Values.Select(s => Title(s.DungeonName))];
+        foreach (Tab_Mission task in Tables.GetMission().Values.Where(t => StageTasks.ContainsKey(t.MissionType)))
+        {
+            int stage = task.GetMissionParambyIndex(1);
+            string number = Number(stage).Trim('第', '关');
+            Assert.Equal((StageTasks[task.MissionType] ? "通关精英关卡" : "通关关卡") + number, task.Desc);
+            if (titles.Contains(task.Title) && Tables.GetCampaignDungeonById(stage) is { } target)
+            {
+                Assert.True(task.Title == Title(target.DungeonName), $"task {task.ID} is named {task.Title} and asks for {target.DungeonName}");
+            }
+        }
+    }
+
+    [Fact]
+    public void The_vip_page_and_the_recharge_page_tell_the_recharge_still_needed_in_the_same_words()
+    {
+        Assert.Equal(Texts["UI_RMB_Info"], Texts["UI_VIP_Info"]);
+    }
+
+    [Fact]
+    public void The_limited_shops_purchase_box_names_the_gems_it_charges()
+    {
+        Assert.Contains("{0}" + Texts["UI_Shop_GemCoin"], Texts["Msg_Shop_LimitBuy"], StringComparison.Ordinal);
+    }
+
+    // "第1-2关 桃园结义" names 桃园结义.
+    private static string Title(string name) => name[(name.IndexOf(' ', StringComparison.Ordinal) + 1)..];
+
+    // The number a stage id is shown by: "第2-3关" for 100203 and 200203.
+    private static string Number(int stage) => string.Create(CultureInfo.InvariantCulture, $"第{stage / 100 % 100}-{stage % 100}关");
+}
