@@ -5,8 +5,9 @@ namespace Game.Tests.Config;
 
 /// <summary>
 /// The shipped content says one thing once: a stage has one name wherever it is named, a task that asks for a stage
-/// names that stage, the two screens that tell the recharge still needed name the same currency, and a purchase box
-/// names the currency it charges.
+/// names that stage, the two screens that tell the recharge still needed name the same currency, a purchase box
+/// names the currency it charges, the next-feature notice tells the level its feature opens at, and gold is not drawn
+/// as the gems.
 /// </summary>
 public class ShippedContentAgreementTests
 {
@@ -58,6 +59,28 @@ public class ShippedContentAgreementTests
     public void The_limited_shops_purchase_box_names_the_gems_it_charges()
     {
         Assert.Contains("{0}" + Texts["UI_Shop_GemCoin"], Texts["Msg_Shop_LimitBuy"], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_next_feature_notice_names_the_level_its_feature_opens_at()
+    {
+        Dictionary<string, int> opens = Enumerable.Range(1, 40).Select(id => Tables.GetSysOpenById(id)).OfType<Tab_SysOpen>()
+            .ToDictionary(row => row.SysName, row => row.MinLV);
+        foreach (Tab_SysOpenSoon notice in Tables.GetSysOpenSoon().Values)
+        {
+            Assert.True(opens.TryGetValue(notice.TargetSystem, out int level), $"the notice {notice.ID} names {notice.TargetSystem}, no feature");
+            Assert.True(level == notice.OpenLevel, $"the notice {notice.ID} tells {notice.TargetSystem} at {notice.OpenLevel}; it opens at {level}");
+        }
+    }
+
+    [Fact]
+    public void The_gold_dungeon_is_drawn_with_no_icon_of_the_gems()
+    {
+        HashSet<string> gems = [Tables.GetResouceIconById(5)!.Icon, .. Tables.GetPurchaseGoods().Values.Select(row => row.WareIcon)];
+        for (int id = 1; Tables.GetActivityDungeonGoldById(id) is { } gold; id++)
+        {
+            Assert.DoesNotContain(gold.BattleIcon, gems);
+        }
     }
 
     // "第1-2关 桃园结义" names 桃园结义.
