@@ -83,6 +83,18 @@ public class ShippedContentAgreementTests
         }
     }
 
+    [Theory]
+    [InlineData(907)]
+    [InlineData(1950)]
+    [InlineData(1980)]
+    public void A_guide_step_that_rings_the_maps_next_stage_names_it_as_the_next_one_never_by_its_place(int step)
+    {
+        // The map rings the stage the player is to fight next, which is another one once a stage was won off the guide.
+        string text = Tables.GetYoungplayerById(step)!.Text;
+        Assert.Contains("下一关", text, StringComparison.Ordinal);
+        Assert.DoesNotMatch("第[一二三四五六七八九十]+关", text);
+    }
+
     // "第1-2关 桃园结义" names 桃园结义.
     private static string Title(string name) => name[(name.IndexOf(' ', StringComparison.Ordinal) + 1)..];
 
