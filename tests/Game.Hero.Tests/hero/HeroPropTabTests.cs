@@ -264,25 +264,26 @@ public sealed class HeroPropTabTests : IDisposable
         Own(playerLevel: 10, heroLevel: 5, pool: 0);
         _rig.Open();
         string[] header = ["Header/Owned/Name", "Header/Owned/Level", "Header/Owned/Power"];
-        System.Numerics.Vector3[] standing = [.. header.Select(At)];
-        float closed = Tab.LevelUpButton!.Transform.Position.Y;
+        const string Button = "ListContainer/List/LevelUp/LevelUpBtn/Background";
+        System.Numerics.Vector2[] standing = [.. header.Select(At)];
+        float closed = At(Button).Y;
 
         _rig.Click(Tab.PullButton!);
         _rig.Run(0.6);
 
         Assert.True(Tab.isOnLevelUpState);
-        Assert.True(Tab.LevelUpButton.Transform.Position.Y > closed + 50, "the drawer rose with the list");
+        Assert.True(At(Button).Y > closed + 50, "the drawer rose with the list");
         Assert.Equal(standing, header.Select(At));
         // The attributes slide up under the header, never over it.
-        float power = At("Header/Owned/Power").Y;
-        Assert.True(At("ListContainer/List/Detail/GameObject/Owned/Atk").Y < power - 20, "the first attributes stay below the power");
+        Assert.True(At("ListContainer/List/Detail/GameObject/Owned/Atk").Y < At("Header/Owned/Power").Y - 20, "the first attributes stay below the power");
 
         _rig.Click(Tab.PullButton!);
         _rig.Run(0.6);
         Assert.False(Tab.isOnLevelUpState);
-        Assert.Equal(closed, Tab.LevelUpButton.Transform.Position.Y, 2);
+        Assert.Equal(closed, At(Button).Y, 2);
         Assert.Equal(standing, header.Select(At));
     }
 
-    private static System.Numerics.Vector3 At(string path) => Tab.SceneObject.Find(path)!.Transform.Position;
+    // Where a widget of the tab stands on the interface, in interface units.
+    private static System.Numerics.Vector2 At(string path) => Tab.SceneObject.Find(path)!.GetComponent<Engine.UI.Widget>()!.Bounds.Center;
 }
