@@ -88,6 +88,11 @@ public sealed class HeroDisplayTests : IDisposable
     public void A_hero_is_drawn_inside_its_slot_and_its_picture_goes_with_it()
     {
         HeroDisplayView slot = Slot();
+        // The slot stands on its screen's panel, as the VIP summon's slots do.
+        var screen = new SceneObject("Screen");
+        screen.SetParent(_rig.UiRoot, keepWorldPose: false);
+        screen.AddComponent<Panel>();
+        slot.SceneObject.SetParent(screen, keepWorldPose: false);
         slot.mBackground!.Size = new Vector2(210f, 320f);
 
         slot.InitHero(Row(GuanYu), new Vector3(1f, -0.6f, 0f), HeroDisplayView.RoleType.VipCallStageNormal);
