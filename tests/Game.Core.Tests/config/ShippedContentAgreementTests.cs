@@ -13,7 +13,9 @@ public class ShippedContentAgreementTests
 {
     private static readonly string Resources = Path.Combine(AppContext.BaseDirectory, "Resources");
 
-    private static readonly DataTable Tables = new(TableBundleSource.FromFile(Path.Combine(Resources, "Bundles", "DataTable", "datatable.data")));
+    private static readonly string BundlePath = Path.Combine(Resources, "Bundles", "DataTable", "datatable.data");
+
+    private static readonly DataTable Tables = new(TableBundleSource.FromFile(BundlePath));
 
     private static readonly Dictionary<string, string> Texts = File.ReadLines(Path.Combine(Resources, "Common", "Configs", "Localization", "Chinese.txt"))
         .Select(line => line.Split('=', 2)).Where(pair => pair.Length == 2).GroupBy(pair => pair[0]).ToDictionary(g => g.Key, g => g.Last()[1]);
@@ -24,7 +26,9 @@ public class ShippedContentAgreementTests
     [Fact]
     public void An_elite_stage_bears_the_name_of_the_stage_it_replays_and_its_line_tells_the_same()
     {
-        foreach (Tab_CampaignDungeonElite elite in Tables.GetCampaignDungeonElite().Values)
+        List<int> elites = Keys(Tab_CampaignDungeonElite.TAB_FILE_DATA);
+        Assert.NotEmpty(elites);
+        foreach (Tab_CampaignDungeonElite elite in elites.Select(id => Tables.GetCampaignDungeonEliteById(id)!))
         {
             Tab_CampaignDungeon normal = Tables.GetCampaignDungeonById(elite.NormalDungeonID)!;
             string title = Title(normal.DungeonName);
@@ -36,8 +40,10 @@ public class ShippedContentAgreementTests
     [Fact]
     public void A_task_that_asks_for_a_stage_names_its_number_and_no_other_stage()
     {
-        HashSet<string> titles = [.. Tables.GetCampaignDungeon().Values.Select(s => Title(s.DungeonName))];
-        foreach (Tab_Mission task in Tables.GetMission().Values.Where(t => StageTasks.ContainsKey(t.MissionType)))
+        HashSet<string> titles = [.. Keys(Tab_CampaignDungeon.TAB_FILE_DATA).Select(id => Title(Tables.GetCampaignDungeonById(id)!.DungeonName))];
+        List<Tab_Mission> tasks = [.. Keys(Tab_Mission.TAB_FILE_DATA).Select(id => Tables.GetMissionById(id)!).Where(t => StageTasks.ContainsKey(t.MissionType))];
+        Assert.NotEmpty(tasks);
+        foreach (Tab_Mission task in tasks)
         {
             int stage = task.GetMissionParambyIndex(1);
             string number = Number(stage).Trim('第', '关');
@@ -93,6 +99,14 @@ public class ShippedContentAgreementTests
         string text = Tables.GetYoungplayerById(step)!.Text;
         Assert.Contains("下一关", text, StringComparison.Ordinal);
         Assert.DoesNotMatch("第[一二三四五六七八九十]+关", text);
+    }
+
+    // Every row id of the shipped table, read from its image: a table not loaded whole lists only the rows asked for.
+    private static List<int> Keys(string asset)
+    {
+        var image = new DataTableStructure();
+        image.Deserialize(TableBundleSource.FromFile(BundlePath).TakeImage(asset)!);
+        return [.. image.Keys];
     }
 
     // "第1-2关 桃园结义" names 桃园结义.
