@@ -297,10 +297,12 @@ public sealed class HeroEquipPanelTests : IDisposable
     {
         Own(playerLevel: 10, gold: 0, [1, null, null, null, null, null]);
         _rig.Open();
+        EquipInfoVO? shownBefore = EquipGrowUpProxy.LastShown;
 
         _rig.Click(Panel.equips[1]!);
 
-        Assert.Null(EquipGrowUpProxy.LastShown);
+        Assert.Same(shownBefore, EquipGrowUpProxy.LastShown);
+        Assert.Null(EquipGrowUpModel.Instance.m_CurEquip);
         Assert.False(EquipGrowUpView.Instance is { } grow && grow && grow.SceneObject.ActiveInHierarchy);
         Assert.All(Panel.equips, slot => Assert.Equal(HeroEquipView.SlotScale, slot!.Transform.LocalScale.X));
 
