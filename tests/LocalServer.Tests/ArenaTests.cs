@@ -108,7 +108,7 @@ public class ArenaTests
         {
             server.EquipRune(id, 2, position, 5000001 + position);
         }
-        PBArenaActor robot = server.Expect<SCArenaListResponse>(new CSArenaListRequest(), session).ArenaPlayerListList[^1];
+        PBArenaActor robot = server.Expect<SCArenaListResponse>(new CSArenaListRequest(), session).ArenaPlayerListList[0];
         var start = server.Expect<SCStartWarResponse>(Challenge(robot), session);
         var war = new CSFinishWarRequest { DungeonID = start.DoungeonID, Result = 0, DeathCount = 0, SerialNo = start.SeraialNo };
         war.AddInputs(new PBBattleInput { Step = 1, Kind = TestServer.AutoPlayInput, Arg = 1 });

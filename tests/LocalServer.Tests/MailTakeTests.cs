@@ -23,7 +23,8 @@ public class MailTakeTests
         PBPlayerEx was = login.Player;
         Assert.Equal((was.Gold + 50, was.Gem + 5, 7, was.RunePieces + 10, 0), (reply.Gold, reply.Gem, reply.ArenaCoin, reply.RunePieces, reply.TowerCoin));
         Assert.Equal(login.ItemListList.Select(i => (i.TableID, i.TableID == 3010001 ? i.Count + 3 : i.Count)), reply.ItemListList.Select(i => (i.TableID, i.Count)));
-        Assert.Equal([.. login.EquipListList.Select(e => e.TableId), 2100003], reply.EquipListList.Select(e => e.TableId));
+        // The hero comes with the six pieces of a level-1 hero.
+        Assert.Equal([.. login.EquipListList.Select(e => e.TableId), 2100003, .. LocalServer.Data.ShippedTables.Shipped.Growth.OutfitOf(1)], reply.EquipListList.Select(e => e.TableId));
         Assert.Equal([.. login.StoneList.Select(s => s.TableId), 4010102, 4010102], reply.StoneList.Select(s => s.TableId));
         Assert.Equal([.. login.runeListList.Select(r => r.RuneTableID), 5000002], reply.RuneList.Select(r => r.RuneTableID));
         Assert.Equal([.. login.HeroListList.Select(h => h.TableHeroId), 1091003], reply.HeroListList.Select(h => h.TableHeroId));

@@ -107,6 +107,9 @@ public sealed class LeftNavViewH : BaseView
 
     private SceneObject? _adventureTitle;
 
+    // The player's level the open-soon preview was last chosen for.
+    private int mOpenSoonLevel = -1;
+
     /// <summary>Does nothing; kept for callers that pass the tween choice.</summary>
     public void Show(bool HasTweenForLeftNav)
     {
@@ -141,6 +144,7 @@ public sealed class LeftNavViewH : BaseView
     /// <summary>Shows the preview of the next feature to unlock and narrows the grid for it, or hides it and widens the grid.</summary>
     public void CheckOpenSoon()
     {
+        mOpenSoonLevel = PlayerData.Instance.Level;
         Tab_SysOpenSoon? next = SysOpenSoonModel.GetSysOpenSoonData();
         if (mNavGrid is not null)
         {
@@ -359,6 +363,17 @@ public sealed class LeftNavViewH : BaseView
         {
             SetOffsets(FindChild("FristCharge", parent, false), 144f);
             SetOffsets(FindChild("EveryCharge", parent, false), 54f);
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnFrame()
+    {
+        // The preview names the next feature above the player's level: a level gained while the bar stays shown
+        // (the GM console's rise in the city) would leave it naming a feature already open.
+        if (PlayerData.Instance.Level != mOpenSoonLevel)
+        {
+            CheckOpenSoon();
         }
     }
 

@@ -196,8 +196,17 @@ public sealed class HeroDisplayView : BaseView
 
         if (camera is not null)
         {
-            // Drawn with the slot's own panel: loaded while a reveal closes, the panel on top is still the reveal's.
-            camera.Show(model, mHeroPosition, new Vector3(HeroScale), Vector3.Zero, Engine.UI.Panel.Of(SceneObject));
+            // Drawn inside the slot's own frame, under its name, never over the next slot or the screen's text; a
+            // slot without a background is drawn with its own panel (loaded while a reveal closes, the panel on
+            // top is still the reveal's).
+            if (mBackground is not null)
+            {
+                camera.Show(model, mHeroPosition, new Vector3(HeroScale), Vector3.Zero, mBackground);
+            }
+            else
+            {
+                camera.Show(model, mHeroPosition, new Vector3(HeroScale), Vector3.Zero, Engine.UI.Panel.Of(SceneObject));
+            }
             Vector3 eye = camera.StageCamera is { } stage && stage ? stage.Transform.Position : camera.Transform.Position;
             model.Transform.LookAt(new Vector3(eye.X, model.Transform.Position.Y, eye.Z));
         }

@@ -73,8 +73,16 @@ public sealed partial class LIMCallStageView
         model.SetActive(false);
         if (RoleCamera.Current is { } camera && camera)
         {
-            // Drawn with this screen's panel: shown again as a reveal closes, the panel on top is still the reveal's.
-            camera.Show(model, HeroStandPosition(camera), new Vector3(HeroModelScale), Vector3.Zero, Engine.UI.Panel.Of(SceneObject));
+            // Drawn in its frame over the summon circle, clear of the screen's text; without the frame, with this
+            // screen's panel (shown again as a reveal closes, the panel on top is still the reveal's).
+            if (mRoleFrame is not null)
+            {
+                camera.Show(model, HeroStandPosition(camera), new Vector3(HeroModelScale), Vector3.Zero, mRoleFrame);
+            }
+            else
+            {
+                camera.Show(model, HeroStandPosition(camera), new Vector3(HeroModelScale), Vector3.Zero, Engine.UI.Panel.Of(SceneObject));
+            }
 
             // Turned to the camera about its own height only: a look at a point of another height tips it over.
             Vector3 eye = camera.StageCamera is { } stage && stage ? stage.Transform.Position : camera.SceneObject.Transform.Position;

@@ -118,6 +118,9 @@ public sealed partial class LIMCallStageView : BaseView
     /// <summary>The parent of the background effect and the summon circle.</summary>
     public SceneObject? mEffectAreaTrans;
 
+    /// <summary>The frame the event's hero stands in.</summary>
+    public Widget? mRoleFrame;
+
     /// <summary>The free single summon's button.</summary>
     public SceneObject? mFreeOnceBtn;
 
@@ -219,6 +222,7 @@ public sealed partial class LIMCallStageView : BaseView
         mMyGemLabel = Find<Label>("MiddlePanel/MyInfoArea/Label - Gem");
         mCallStageAreaGo = SceneObject.Find("MiddlePanel/CallStageArea");
         mEffectAreaTrans = SceneObject.Find("MiddlePanel/CallStageArea/EffectArea");
+        mRoleFrame = SceneObject.Find("MiddlePanel/CallStageArea/RoleFrame")?.GetComponent<Widget>();
         mFreeOnceBtn = SceneObject.Find("MiddlePanel/CallStageArea/FrontArea/BuyOnce/FreeOnce/Button - FreeOnce");
         mGemOnceBtn = SceneObject.Find("MiddlePanel/CallStageArea/FrontArea/BuyOnce/GemOnce/Button - GemOnce");
         mGemTenBtn = SceneObject.Find("MiddlePanel/CallStageArea/FrontArea/BuyTen/Button - BuyTen");

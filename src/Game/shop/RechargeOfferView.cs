@@ -31,6 +31,7 @@ public abstract class RechargeOfferView : BaseView
 
     private SceneObject? mCancel;
     private SceneObject? mRmbShop;
+    private Engine.UI.Widget? mRoleFrame;
     private int mLoadSerial;
 
     /// <summary>The close button.</summary>
@@ -38,6 +39,9 @@ public abstract class RechargeOfferView : BaseView
 
     /// <summary>The button to the recharge screen.</summary>
     public SceneObject? RmbShopButton => mRmbShop;
+
+    /// <summary>The frame the hero stands in.</summary>
+    public Engine.UI.Widget? RoleFrame => mRoleFrame;
 
     /// <summary>The panel of the screen.</summary>
     protected abstract string PanelPath { get; }
@@ -133,6 +137,7 @@ public abstract class RechargeOfferView : BaseView
     {
         mCancel = FindChild("Button - Cancel");
         mRmbShop = FindChild("Button - RmbShop");
+        mRoleFrame = FindChild("RoleFrame")?.GetComponent<Engine.UI.Widget>();
         if (rwardList.Length == 0 && FindChild("Rewards") is { } rewards)
         {
             rwardList = [.. rewards.Children.Select(c => c.GetComponent<UIC_Item>()).OfType<UIC_Item>()];
@@ -183,7 +188,16 @@ public abstract class RechargeOfferView : BaseView
         model.SetActive(false);
         if (RoleCamera.Current is { } camera && camera)
         {
-            camera.Show(model, ModelPosition, new Vector3(ModelScale), Vector3.Zero);
+            // Drawn in its frame beside the rewards, never over the screen's line or below the window.
+            if (mRoleFrame is not null)
+            {
+                camera.Show(model, ModelPosition, new Vector3(ModelScale), Vector3.Zero, mRoleFrame);
+            }
+            else
+            {
+                camera.Show(model, ModelPosition, new Vector3(ModelScale), Vector3.Zero);
+            }
+
             Vector3 eye = camera.SceneObject.Transform.Position;
             model.Transform.LookAt(new Vector3(eye.X, model.Transform.Position.Y, eye.Z));
         }

@@ -29,6 +29,23 @@ public sealed class EquipTable
         return new EquipRow(_store.LastInsertId(), playerId, tableId, 1, 0, heroId, slot);
     }
 
+    /// <summary>
+    /// Puts a piece into each of the hero's empty slots, of the row its level is given (<see cref="GrowthTables.OutfitOf"/>):
+    /// no screen puts a piece on or takes one off, so a hero holds from the moment it is gained every piece it will grow.
+    /// </summary>
+    public void DressEmptySlots(long playerId, long heroId, int heroLevel)
+    {
+        HashSet<int?> worn = [.. Worn(heroId).Select(piece => piece.Slot)];
+        int[] outfit = ShippedTables.Shipped.Growth.OutfitOf(heroLevel);
+        for (int slot = 0; slot < outfit.Length; slot++)
+        {
+            if (outfit[slot] > 0 && !worn.Contains(slot))
+            {
+                Add(playerId, outfit[slot], heroId, slot);
+            }
+        }
+    }
+
     /// <summary>Writes the piece's row, level and star.</summary>
     public void Save(EquipRow equip)
     {

@@ -287,7 +287,8 @@ public sealed class GameDatabase : IDisposable
     }.ToString());
 
     // SQLite's quick check reads every page of the file without writing; its first line names what it found first.
-    // A damage it reports under a heading ("*** in database main ***") is named by the line after the heading.
+    // A damage it reports under a heading ("*** in database main ***") is named by the line after the heading, which
+    // comes as a row of its own or in the heading's row after a line break.
     private static void Check(SqliteConnection connection, string full)
     {
         string verdict = string.Empty;
@@ -298,7 +299,8 @@ public sealed class GameDatabase : IDisposable
             using SqliteDataReader rows = command.ExecuteReader();
             while (rows.Read())
             {
-                verdict = rows.IsDBNull(0) ? string.Empty : rows.GetString(0);
+                string row = rows.IsDBNull(0) ? string.Empty : rows.GetString(0);
+                verdict = row.Split('\n').Select(line => line.Trim()).FirstOrDefault(line => line.Length > 0 && !line.StartsWith("*** in database", StringComparison.Ordinal)) ?? row;
                 if (!verdict.StartsWith("*** in database", StringComparison.Ordinal))
                 {
                     break;

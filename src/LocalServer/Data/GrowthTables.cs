@@ -17,6 +17,30 @@ public sealed class GrowthTables
     /// <summary>Equipment kinds by table id.</summary>
     public IReadOnlyDictionary<int, Tab_WeaponAttr> WeaponAttr { get; private init; } = new Dictionary<int, Tab_WeaponAttr>();
 
+    /// <summary>The pieces of the six slots recommended for a hero of a level, by level.</summary>
+    public IReadOnlyDictionary<int, Tab_EquipRecommend> EquipRecommend { get; private init; } = new Dictionary<int, Tab_EquipRecommend>();
+
+    /// <summary>
+    /// The equipment rows a hero of the level is given in its six slots, slot by slot: the recommended row of its level,
+    /// or of the highest level below it that has one, or of the lowest level when none is below; an entry is -1 where no
+    /// row of the equipment table fits the slot.
+    /// </summary>
+    public int[] OutfitOf(int heroLevel)
+    {
+        Tab_EquipRecommend? row = EquipRecommend.Where(pair => pair.Key <= heroLevel).MaxBy(pair => pair.Key).Value
+            ?? EquipRecommend.MinBy(pair => pair.Key).Value;
+        var outfit = new int[SlotCount];
+        for (int slot = 0; slot < SlotCount; slot++)
+        {
+            int piece = row?.GetRecEquipInSlotbyIndex(slot) ?? -1;
+            outfit[slot] = WeaponAttr.TryGetValue(piece, out Tab_WeaponAttr? kind) && kind.Slot == slot ? piece : -1;
+        }
+        return outfit;
+    }
+
+    /// <summary>The equipment slots of a hero.</summary>
+    public const int SlotCount = 6;
+
     /// <summary>Rank-up steps by equipment table id.</summary>
     public IReadOnlyDictionary<int, Tab_WeaponLv> WeaponLv { get; private init; } = new Dictionary<int, Tab_WeaponLv>();
 
@@ -160,6 +184,7 @@ public sealed class GrowthTables
         return new GrowthTables(heroes)
         {
             WeaponAttr = ShippedTables.Rows<Tab_WeaponAttr>(source, Tab_WeaponAttr.TAB_FILE_DATA, Tab_WeaponAttr.SerializableTableItem),
+            EquipRecommend = ShippedTables.Rows<Tab_EquipRecommend>(source, Tab_EquipRecommend.TAB_FILE_DATA, Tab_EquipRecommend.SerializableTableItem),
             WeaponLv = ShippedTables.Rows<Tab_WeaponLv>(source, Tab_WeaponLv.TAB_FILE_DATA, Tab_WeaponLv.SerializableTableItem),
             WeaponCost = ShippedTables.Rows<Tab_WeaponCost>(source, Tab_WeaponCost.TAB_FILE_DATA, Tab_WeaponCost.SerializableTableItem),
             WeaponStar = ShippedTables.Rows<Tab_WeaponStar>(source, Tab_WeaponStar.TAB_FILE_DATA, Tab_WeaponStar.SerializableTableItem),

@@ -17,7 +17,7 @@ public sealed class HeroTable
     public HeroRow? Find(long playerId, long heroId) => _store.Query(
         "SELECT " + Columns + " FROM heroes WHERE player_id = $p AND hero_id = $h;", Read, ("$p", playerId), ("$h", heroId)).FirstOrDefault();
 
-    /// <summary>Gives the player a new hero of the table row, with the skills its row holds at its rank, at level 1.</summary>
+    /// <summary>Gives the player a new hero of the table row at the level, with the skills its row holds at its rank and a piece of equipment in each of its six slots.</summary>
     public HeroRow Add(long playerId, int tableId, int level, int star, long nowMs)
     {
         _store.Execute("INSERT INTO heroes (player_id, table_id, level, star, got_time_ms) VALUES ($p, $t, $l, $s, $g);",
@@ -28,6 +28,7 @@ public sealed class HeroTable
             _store.Execute("INSERT INTO hero_skills (hero_id, skill_type, skill_id, skill_level) VALUES ($h, $t, $s, 1);",
                 ("$h", heroId), ("$t", type), ("$s", skill));
         }
+        _store.Equips.DressEmptySlots(playerId, heroId, level);
         return new HeroRow(heroId, tableId, level, star, nowMs);
     }
 

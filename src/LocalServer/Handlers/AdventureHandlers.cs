@@ -103,6 +103,8 @@ public static class AdventureHandlers
                 call.Store.Adventures.Remove(player.PlayerId);
                 held = null;
                 reply.AddHero(Snapshots.Hero(call.Store, hero));
+                // The pieces the hero came with, which the client merges into its equipment.
+                call.Store.Equips.Worn(hero.HeroId).ForEach(e => reply.AddEquip(Snapshots.Equip(call.Store, e)));
                 reply.Gem = player.Gem;
                 break;
             default:

@@ -125,7 +125,10 @@ public static class GmHandlers
                 int star = ShippedTables.Shipped.HeroStar(tableId);
                 for (int i = 0; i < count; i++)
                 {
-                    reply.AddHero(Snapshots.Hero(call.Store, call.Store.Heroes.Add(player.PlayerId, tableId, level: 1, star, call.NowMs)));
+                    HeroRow hero = call.Store.Heroes.Add(player.PlayerId, tableId, level: 1, star, call.NowMs);
+                    reply.AddHero(Snapshots.Hero(call.Store, hero));
+                    // The pieces the hero came with, which the client merges into its equipment.
+                    call.Store.Equips.Worn(hero.HeroId).ForEach(e => reply.AddEquip(Snapshots.Equip(call.Store, e)));
                 }
                 return Format("card {0} x{1}", tableId, count);
             case "item" when Numbers(words, 2) is [int tableId, int amount] && tableId > 0:

@@ -522,9 +522,9 @@ public static class GuildWarHandlers
         return Reply.Of(reply);
     }
 
-    // The row's goods into the player's stores and the reply: heroes at level 1 and their row's star, equipment (the reply
-    // then carries every piece the player holds, since the client replaces its whole store with it), items with their new
-    // count. A hero or item row the shipped tables lack refuses the take.
+    // The row's goods into the player's stores and the reply: heroes at level 1 and their row's star, with the pieces they
+    // come with, equipment (the reply then carries every piece the player holds, since the client replaces its whole store
+    // with it), items with their new count. A hero or item row the shipped tables lack refuses the take.
     private static ErrorCode? Give(GameCall call, PlayerRow player, GuildCreditRow row, SCGuildCreditPointResponse reply)
     {
         ShippedTables tables = ShippedTables.Shipped;
@@ -534,6 +534,11 @@ public static class GuildWarHandlers
                 for (int i = 0; i < row.RewardNum; i++)
                 {
                     reply.AddHero(Snapshots.Hero(call.Store, call.Store.Heroes.Add(player.PlayerId, row.RewardId, level: 1, tables.HeroStar(row.RewardId), call.NowMs)));
+                }
+                // A hero comes with its pieces: the reply carries the whole holding, as for equipment.
+                foreach (EquipRow equip in call.Store.Equips.Of(player.PlayerId))
+                {
+                    reply.AddEquip(Snapshots.Equip(call.Store, equip));
                 }
                 return null;
             case GoodsItem when tables.IsItem(row.RewardId):

@@ -64,6 +64,8 @@ public static class HeroGrowthHandlers
         HeroRow hero = call.Store.Heroes.Add(player.PlayerId, row.Id, level: 1, row.Star, call.NowMs);
         var reply = new SCHeroComposeResponse { NewHero = Snapshots.Hero(call.Store, hero) };
         reply.AddItem(Snapshots.Item(souls));
+        // The whole holding, with the pieces the new hero came with, so the client's store holds them whether it merges or replaces.
+        call.Store.Equips.Of(player.PlayerId).ForEach(e => reply.AddEquipList(Snapshots.Equip(call.Store, e)));
         return Reply.Of(reply);
     }
 

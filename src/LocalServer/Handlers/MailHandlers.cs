@@ -170,7 +170,8 @@ public static class MailHandlers
         {
             store.Heroes.Of(id).ForEach(h => reply.AddHeroList(Snapshots.Hero(store, h)));
         }
-        if (changed.Contains(MailGoods.Equipment))
+        // A hero comes with its pieces, so a take that brought one changed the equipment too.
+        if (changed.Contains(MailGoods.Equipment) || changed.Contains(MailGoods.Hero))
         {
             store.Equips.Of(id).ForEach(e => reply.AddEquipList(Snapshots.Equip(store, e)));
         }

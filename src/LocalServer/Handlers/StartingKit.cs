@@ -6,7 +6,7 @@ namespace LocalServer.Handlers;
 public static class StartingKit
 {
     /// <summary>
-    /// Dresses the main hero and the companions in their starting equipment (the main hero's first piece
+    /// Dresses the main hero and the companions in their starting equipment in place of the pieces they came with (the main hero's first piece
     /// with the starting gem when it has a socket that fits), gives the main hero its wing, and fills the
     /// bag with the free gems, runes, items, tickets and rune stones of the settings. Returns the player with its
     /// rune stones.
@@ -57,16 +57,24 @@ public static class StartingKit
         return player;
     }
 
-    // One piece per slot: a second row for a slot already dressed is left out.
+    // The kit's row takes the place of the piece a hero was given in its slot, or fills the slot when it was empty;
+    // one row per slot: a second row for a slot the kit already dressed is left out.
     private static List<EquipRow> Dress(GameStore store, GrowthTables tables, long playerId, long heroId, IEnumerable<int> rows)
     {
         var worn = new List<EquipRow>();
+        List<EquipRow> given = store.Equips.Worn(heroId);
         foreach (int row in rows)
         {
             int slot = tables.WeaponAttr[row].Slot;
             if (worn.TrueForAll(piece => piece.Slot != slot))
             {
-                worn.Add(store.Equips.Add(playerId, row, heroId, slot));
+                EquipRow? held = given.Find(piece => piece.Slot == slot);
+                EquipRow piece = held is null ? store.Equips.Add(playerId, row, heroId, slot) : held with { TableId = row };
+                if (held is not null)
+                {
+                    store.Equips.Save(piece);
+                }
+                worn.Add(piece);
             }
         }
         return worn;

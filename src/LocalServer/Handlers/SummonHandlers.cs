@@ -7,8 +7,9 @@ namespace LocalServer.Handlers;
 
 /// <summary>
 /// The hero summons: the free one whenever its time has come, and one or ten ordinary or god summons for gems, each card
-/// a row of its pool by weight. The first single ordinary summon brings a hero and the first ten a hero the player
-/// lacks while any of the pool is lacking; the login record carries which of them were made.
+/// a row of its pool by weight. A new player's first free summon and the first single ordinary summon bring a hero, the
+/// free one and the first ten a hero the player lacks while any of the pool is lacking; the login record carries which
+/// of the gem summons were made.
 /// </summary>
 public static class SummonHandlers
 {
@@ -55,7 +56,7 @@ public static class SummonHandlers
         return !ShippedTables.Shipped.Growth.FeatureLevels.TryGetValue(Feature, out int level) || player.Level >= level;
     }
 
-    /// <summary>One ordinary card, free once the free summon's time has come, refused before it; the next comes the settings' seconds later.</summary>
+    /// <summary>One ordinary card, free once the free summon's time has come, refused before it; the next comes the settings' seconds later. The first is a hero the player lacks.</summary>
     public static Reply Free(GameCall call, CSGachaByFreeRequest request)
     {
         ArgumentNullException.ThrowIfNull(call);
@@ -71,11 +72,19 @@ public static class SummonHandlers
             return Reply.Refuse(ErrorCode.ERROR_GACHA_NOT_AREADY);
         }
         IReadOnlyList<SummonEntry> pool = [.. SummonTables.Shipped.Pool(SummonTables.Shipped.NormalPool).Where(SummonDraw.Givable)];
+        var draw = new SummonDraw(call, player.PlayerId);
+        if (state.FreeAt == 0)
+        {
+            // A new player's first free summon is the one the screen and the guide promise a hero for, and the guide
+            // then places that hero: a hero the player lacks while the pool holds one, else any of its heroes.
+            List<SummonEntry> heroes = [.. pool.Where(e => e.Type == SummonTables.HeroEntry)];
+            List<SummonEntry> lacking = [.. heroes.Where(e => !draw.Holds(e.ItemId))];
+            pool = lacking.Count > 0 ? lacking : heroes.Count > 0 ? heroes : pool;
+        }
         if (SummonDraw.Pick(pool, call.SummonRandom) is not { } entry)
         {
             return Reply.Refuse(ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA);
         }
-        var draw = new SummonDraw(call, player.PlayerId);
         draw.Give(entry, call.SummonRandom);
         table.Save(player.PlayerId, state with { FreeAt = call.Now + call.Settings.FreeSummonSeconds });
         TaskGoals.Count(call, player.PlayerId, TaskGoals.Summon);

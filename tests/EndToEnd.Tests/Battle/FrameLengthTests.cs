@@ -59,7 +59,8 @@ public sealed class FrameLengthTests
     [Fact]
     public void A_stage_fought_at_any_frame_length_gives_the_fight_of_one_step_a_frame()
     {
-        using var server = new StageServer();
+        // The heroes the close-up stage was chosen with: stronger ones end its fight before the main hero's rage comes close.
+        using var server = new StageServer(weaponAndArmourOnly: true);
         var table = new List<string>();
         var differ = new List<string>();
         foreach ((int stage, _) in StageServer.Stages().TakeWhile(s => s.Stage <= FramedStages.Max()))

@@ -28,7 +28,8 @@ internal sealed class StageServer : IDisposable
     private readonly long _playerId;
     private string? _session;
 
-    public StageServer()
+    /// <summary>The server and its player; <paramref name="weaponAndArmourOnly"/> leaves the heroes only the two pieces of the starting kit, the strength the battle checks were measured at.</summary>
+    public StageServer(bool weaponAndArmourOnly = false)
     {
         _database = GameDatabase.Open(Path.Combine(_folder, ServerOptions.DatabaseFileName), _clock.GetUtcNow(), ownFolder: true);
         _server = new GameServer(_database, new GameServerSettings(), _clock, NullLogger<GameServer>.Instance);
@@ -40,6 +41,10 @@ internal sealed class StageServer : IDisposable
         _playerId = login.Player.PlayerId;
         List<long> ids = [.. GuideTeam.Select(row => login.HeroListList.Single(h => h.TableHeroId == row).HeroId)];
         _database.Run(store => store.Teams.Save(new TeamRow(_playerId, 0, ids, null, null, null)));
+        if (weaponAndArmourOnly)
+        {
+            _database.Run(store => store.Execute("DELETE FROM equips WHERE player_id = $p AND slot >= 2;", ("$p", _playerId)));
+        }
     }
 
     public int PlayerLevel => _database.Run(store => store.Players.FindById(_playerId)!.Level);

@@ -12,8 +12,8 @@ namespace EndToEnd.Tests.Net;
 [Collection(HeadlessNet.Name)]
 public sealed class HeroEquipPanelTests
 {
-    // Levels 1 to 2 of both pieces (100 each), then 2 to 3 of the first (140): 340 gold in all.
-    private const int Gold = 340;
+    // Levels 1 to 2 of all six pieces (100 each), then 2 to 3 of the first (140): 740 gold in all.
+    private const int Gold = 740;
 
     [Theory]
     [InlineData(false)]
@@ -39,8 +39,8 @@ public sealed class HeroEquipPanelTests
         HeroMainProxy.ShowViewByTypeAndHero(hero, HeroMainView.PanelType.Equip, HeroMainModel.ViewState.ViewHeroList);
         rig.Step(5);
         HeroEquipView panel = HeroEquipView.Instance!;
-        Assert.Equal(["+1", "+1"], [panel.Items[0]!.equipForgetLvl!.Text, panel.Items[1]!.equipForgetLvl!.Text]);
-        Assert.True(panel.Items[2]!.noneEquip!.ActiveSelf);
+        Assert.Equal(Enumerable.Repeat("+1", 6), Shown(panel));
+        Assert.All(panel.Items, slot => Assert.False(slot!.noneEquip!.ActiveSelf));
         if (goldGoneOnServer)
         {
             rig.Server.Server.Database.Run(store => store.Players.Save(store.Players.FindById(playerId)! with { Gold = 0 }));
@@ -54,23 +54,23 @@ public sealed class HeroEquipPanelTests
         TQ.Core.Utils.Crypt.UnCrypt(body, ClientRig.Key);
         var sent = new CSAllEquipLevelupRequest();
         sent.ParseFrom(body);
-        Assert.Equal([(main.EquipList[0].EquipId, 3), (main.EquipList[1].EquipId, 2)], sent.LevelupInfoList.Select(e => (e.EquipID, e.TargetLevel)));
+        Assert.Equal(main.EquipList.Select((e, slot) => (e.EquipId, slot == 0 ? 3 : 2)), sent.LevelupInfoList.Select(e => (e.EquipID, e.TargetLevel)));
         SCAccountLoginReply stored = Relogin(rig, first);
-        int[] storedLevels = [.. stored.EquipListList.Where(e => e.EquipId == main.EquipList[0].EquipId || e.EquipId == main.EquipList[1].EquipId).OrderBy(e => e.EquipId == main.EquipList[1].EquipId).Select(e => e.Level)];
-        string[] shown = [panel.Items[0]!.equipForgetLvl!.Text, panel.Items[1]!.equipForgetLvl!.Text];
+        int[] storedLevels = [.. main.EquipList.Select(worn => stored.EquipListList.Single(e => e.EquipId == worn.EquipId).Level)];
+        string[] shown = Shown(panel);
         if (goldGoneOnServer)
         {
             Assert.Empty(answered);
-            Assert.Equal([1, 1], storedLevels);
-            Assert.Equal(["+1", "+1"], shown);
+            Assert.Equal(Enumerable.Repeat(1, 6), storedLevels);
+            Assert.Equal(Enumerable.Repeat("+1", 6), shown);
             Assert.Equal(Gold, PlayerData.Instance.Gold);
             Assert.Empty(panel.LastFloatTips);
         }
         else
         {
             Assert.Empty(refused);
-            Assert.Equal([3, 2], storedLevels);
-            Assert.Equal(["+3", "+2"], shown);
+            Assert.Equal([3, 2, 2, 2, 2, 2], storedLevels);
+            Assert.Equal(["+3", "+2", "+2", "+2", "+2", "+2"], shown);
             Assert.Equal(0, PlayerData.Instance.Gold);
             Assert.Equal(0, stored.Player.Gold);
             Assert.StartsWith(Localization.Get("UI_COMMON_BattleForce") + "+", panel.LastFloatTips[0]);
@@ -78,6 +78,8 @@ public sealed class HeroEquipPanelTests
             Assert.True(int.Parse(panel.LastFloatTips[0].Split('+')[1], CultureInfo.InvariantCulture) > 0);
         }
     }
+
+    private static string[] Shown(HeroEquipView panel) => [.. panel.Items.Take(6).Select(slot => slot!.equipForgetLvl!.Text)];
 
     private static SCAccountLoginReply Relogin(ClientRig rig, SCAccountLoginReply login)
     {

@@ -47,7 +47,9 @@ public sealed class HeroGrowthTests(ITestOutputHelper output)
             return;
         }
         Assert.Equal((row, 1, hero.Star, 0), (reply!.NewHero.TableHeroId, reply.NewHero.Level, reply.NewHero.Star, reply.NewHero.Exp));
-        Assert.All(reply.NewHero.EquipList, e => Assert.Equal(0L, e.EquipId));
+        // The new hero wears a piece in each slot, and the reply brings the pieces along.
+        Assert.Equal(6, reply.NewHero.EquipList.Count(e => e.EquipId > 0));
+        Assert.All(reply.NewHero.EquipList, e => Assert.Contains(reply.EquipListList, piece => piece.EquipId == e.EquipId));
         Assert.Equal([4], reply.NewHero.SkillListList.Where(s => s.SkillType != 0).Select(s => s.SkillType));
         Assert.Equal((hero.SoulID, 0), (reply.GetItem(0).TableID, reply.GetItem(0).Count));
         SCAccountLoginReply now = Relogin(rig, login);

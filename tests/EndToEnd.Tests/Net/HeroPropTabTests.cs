@@ -86,7 +86,7 @@ public sealed class HeroPropTabTests : IDisposable
             Assert.Equal(1, PlayerData.Instance.ExpPool);
         }
 
-        Assert.EndsWith(shown.Level.ToString(CultureInfo.InvariantCulture), tab.Read("ListContainer/List/Detail/GameObject/Owned/Level"), StringComparison.Ordinal);
+        Assert.EndsWith(shown.Level.ToString(CultureInfo.InvariantCulture), tab.Read("Header/Owned/Level"), StringComparison.Ordinal);
     }
 
     private static SCAccountLoginReply Relogin(ClientRig rig, SCAccountLoginReply login)

@@ -1,3 +1,6 @@
+using Engine.Scene;
+using Engine.UI;
+using TQ.Core.Assets;
 using TQ.Core.Configs;
 using TQ.UI.Control;
 
@@ -47,6 +50,42 @@ public sealed class FirstChargeTests : IDisposable
         Assert.Null(Offer(daily));
         Assert.True(PlayerBattleInfoView.Instance is { } shown && shown && shown.SceneObject.ActiveInHierarchy);
         Assert.False(RmbShopRig.ScreenOpen);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_offers_hero_stands_in_the_window_clear_of_its_line_and_leaves_with_the_screen(bool daily)
+    {
+        string bundles = Path.Combine(_rig.Folder, "Bundles");
+        Directory.CreateDirectory(bundles);
+        AssetLoader loader = new SceneObject("GameMain").AddComponent<AssetLoader>();
+        loader.SetFolders(bundles, string.Empty);
+        loader.Fetcher = BundleFetch.ReadNow;
+        RoleCamera camera = new SceneObject("RoleCameraRoot") { Tag = "RoleCamera" }.AddComponent<RoleCamera>();
+        ShowIf(daily);
+        RechargeOfferView offer = Offer(daily)!;
+        for (int i = 0; i < 100 && offer.mHeroModel is not { ActiveSelf: true }; i++)
+        {
+            _rig.Step();
+        }
+
+        SceneObject hero = offer.mHeroModel!;
+        Assert.True(hero.ActiveSelf, "the hero is shown");
+        CameraImage picture = camera.ImageWidget!;
+        Assert.True(picture.SceneObject.ActiveInHierarchy && picture.Texture is not null);
+        UIBounds window = offer.SceneObject.Find("Window")!.GetComponent<Widget>()!.Bounds;
+        UIBounds line = offer.SceneObject.Find("Window/Desc")!.GetComponent<Widget>()!.Bounds;
+        UIBounds drawn = picture.Bounds;
+        Assert.True(window.Contains(drawn.Min) && window.Contains(drawn.Max), $"the hero is drawn in {drawn}, the window is {window}");
+        Assert.False(drawn.Overlaps(line), $"the hero is drawn in {drawn}, over the line at {line}");
+        Assert.All(offer.rwardList, cell => Assert.False(drawn.Overlaps(cell.SceneObject.Find("Back")!.GetComponent<Widget>()!.Bounds)));
+
+        _rig.Click(offer.CancelButton!);
+        _rig.Step(40);
+        Assert.Null(Offer(daily));
+        Assert.False(hero, "the hero goes with its screen");
+        Assert.False(picture && picture.SceneObject.ActiveInHierarchy, "no picture of it stays over the screen below");
     }
 
     [Theory]

@@ -85,6 +85,31 @@ public sealed class HeroDisplayTests : IDisposable
     }
 
     [Fact]
+    public void A_hero_is_drawn_inside_its_slot_and_its_picture_goes_with_it()
+    {
+        HeroDisplayView slot = Slot();
+        // The slot stands on its screen's panel, as the VIP summon's slots do.
+        var screen = new SceneObject("Screen");
+        screen.SetParent(_rig.UiRoot, keepWorldPose: false);
+        screen.AddComponent<Panel>();
+        slot.SceneObject.SetParent(screen, keepWorldPose: false);
+        slot.mBackground!.Size = new Vector2(210f, 320f);
+
+        slot.InitHero(Row(GuanYu), new Vector3(1f, -0.6f, 0f), HeroDisplayView.RoleType.VipCallStageNormal);
+        Until(() => slot.mHero is { ActiveSelf: true });
+        _rig.Step(2);
+
+        CameraImage picture = RoleCamera.Current!.ImageIn(slot.mBackground)!;
+        Assert.True(picture.SceneObject.ActiveInHierarchy && picture.Texture is not null, "the hero has no picture in its slot");
+        Assert.Same(picture, RoleCamera.Current.ImageWidget);
+        Assert.Equal(slot.mBackground.Bounds, picture.Bounds);
+
+        slot.HideHero();
+        _rig.Step(2);
+        Assert.False(picture.SceneObject.ActiveInHierarchy, "the slot's picture stays after its hero");
+    }
+
+    [Fact]
     public void A_refresh_while_the_last_hero_loads_shows_only_the_new_one_and_hiding_takes_it_away()
     {
         HeroDisplayView slot = Slot();

@@ -1,6 +1,7 @@
 using Engine.Diagnostics;
 using Engine.Scene;
 using Engine.UI;
+using TQ.Core.Assets;
 using TQ.Core.Configs;
 using TQ.Core.Network;
 
@@ -126,6 +127,37 @@ public sealed class LIMCallStageTests : IDisposable
                 Localization.Get("UI_LIMCallStagePanel_ScoreColor_UnAchieved") + "50",
             ],
             ranks.Select(r => Text(r, "Label - Score")));
+    }
+
+    [Fact]
+    public void The_events_hero_stands_in_its_frame_over_the_circle_clear_of_the_screens_lines_and_goes_with_the_screen()
+    {
+        AssetLoader loader = new SceneObject("GameMain").AddComponent<AssetLoader>();
+        loader.SetFolders(Path.Combine(GameRig.BuiltResources, "Bundles"), string.Empty);
+        loader.Fetcher = BundleFetch.ReadNow;
+        RoleCamera camera = new SceneObject("RoleCameraRoot") { Tag = RoleCamera.RoleCameraTag }.AddComponent<RoleCamera>();
+        Open(_rig.FetchAll(endsIn: 2 * Day, score: 200, rank: 2, gems: 5000, freeCD: 600, statuses: null, goals: 6, brackets: true, (2, "me", 200)));
+        for (int i = 0; i < 300 && Screen.mHeroModel is not { ActiveSelf: true }; i++)
+        {
+            _rig.Step(1, 0.05);
+        }
+
+        SceneObject hero = Screen.mHeroModel!;
+        Assert.True(hero.ActiveSelf, "the event's hero is shown");
+        _rig.Step(2);
+        CameraImage picture = camera.ImageWidget!;
+        Assert.True(picture.SceneObject.ActiveInHierarchy && picture.Texture is not null);
+        UIBounds drawn = picture.Bounds;
+        foreach (string beside in new[] { "MiddlePanel/MyInfoArea", "MiddlePanel/CallStageArea/FrontArea/BuyTen/Button - BuyTen/Background", "MiddlePanel/CallStageArea/FrontArea/BuyOnce/GemOnce/Button - GemOnce/Background" })
+        {
+            UIBounds other = Screen.SceneObject.Find(beside)!.GetComponent<Widget>()!.Bounds;
+            Assert.False(drawn.Overlaps(other), $"the hero is drawn in {drawn}, over {beside} at {other}");
+        }
+
+        _rig.Click(Screen.mCloseBtn!);
+        _rig.Step(40);
+        Assert.False(hero, "the hero goes with its screen");
+        Assert.False(picture && picture.SceneObject.ActiveInHierarchy, "no picture of it stays over the screen below");
     }
 
     [Fact]

@@ -292,6 +292,25 @@ public sealed class HeroEquipPanelTests : IDisposable
         Assert.All(Panel.equips, slot => Assert.Equal(new System.Numerics.Vector3(HeroEquipView.SlotScale, HeroEquipView.SlotScale, 1f), slot!.Transform.LocalScale));
     }
 
+    [Fact]
+    public void A_tap_on_an_empty_slot_opens_no_grow_panel_and_marks_no_slot()
+    {
+        Own(playerLevel: 10, gold: 0, [1, null, null, null, null, null]);
+        _rig.Open();
+        EquipInfoVO? shownBefore = EquipGrowUpProxy.LastShown;
+
+        _rig.Click(Panel.equips[1]!);
+
+        Assert.Same(shownBefore, EquipGrowUpProxy.LastShown);
+        Assert.Null(EquipGrowUpModel.Instance.m_CurEquip);
+        Assert.False(EquipGrowUpView.Instance is { } grow && grow && grow.SceneObject.ActiveInHierarchy);
+        Assert.All(Panel.equips, slot => Assert.Equal(HeroEquipView.SlotScale, slot!.Transform.LocalScale.X));
+
+        // The worn piece beside it still opens its panel.
+        _rig.Click(Panel.equips[0]!);
+        Assert.Equal(PieceId(RoleId, 0), EquipGrowUpModel.Instance.m_CurEquip!.EquipId);
+    }
+
     // The second equipment guide's steps, each after the one before.
     private static (int Id, string[] Cells)[] SecondEquipmentGuide() =>
     [

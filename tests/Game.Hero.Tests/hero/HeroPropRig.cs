@@ -104,7 +104,7 @@ internal sealed class HeroPropRig : UiRig
     }
 
     /// <summary>The level label's number.</summary>
-    public static int ShownLevel() => int.Parse(Tab.Read("ListContainer/List/Detail/GameObject/Owned/Level").Split(' ', StringSplitOptions.RemoveEmptyEntries)[^1], CultureInfo.InvariantCulture);
+    public static int ShownLevel() => int.Parse(Tab.Read("Header/Owned/Level").Split(' ', StringSplitOptions.RemoveEmptyEntries)[^1], CultureInfo.InvariantCulture);
 
     /// <summary>Runs the frames of <paramref name="seconds"/> of game time.</summary>
     public void Run(double seconds) => Step((int)Math.Round(seconds / FrameSeconds));

@@ -252,8 +252,38 @@ public sealed class HeroPropTabTests : IDisposable
         HeroMainProxy.ShowSoulView(Role, HeroMainView.PanelType.Prop);
         _rig.Step(3);
 
-        Assert.Equal(Localization.Get("Un_Lvl") + "   1", Tab.Read("ListContainer/List/Detail/GameObject/Soul/Level"));
+        Assert.Equal(Localization.Get("Un_Lvl") + "   1", Tab.Read("Header/Soul/Level"));
         Assert.Equal(Localization.Get("UI_COMMON_HP") + " 1000", Tab.Read("ListContainer/List/Detail/GameObject/Soul/Hp"));
         Assert.False(Tab.SceneObject.Find("ListContainer/List/Detail/GameObject/Owned")!.ActiveSelf);
+        Assert.False(Tab.SceneObject.Find("Header/Owned")!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_drawer_moves_the_list_with_the_level_up_button_and_leaves_the_name_level_and_power_where_they_stand()
+    {
+        Own(playerLevel: 10, heroLevel: 5, pool: 0);
+        _rig.Open();
+        string[] header = ["Header/Owned/Name", "Header/Owned/Level", "Header/Owned/Power"];
+        const string Button = "ListContainer/List/LevelUp/LevelUpBtn/Background";
+        System.Numerics.Vector2[] standing = [.. header.Select(At)];
+        float closed = At(Button).Y;
+
+        _rig.Click(Tab.PullButton!);
+        _rig.Run(0.6);
+
+        Assert.True(Tab.isOnLevelUpState);
+        Assert.True(At(Button).Y > closed + 50, "the drawer rose with the list");
+        Assert.Equal(standing, header.Select(At));
+        // The attributes slide up under the header, never over it.
+        Assert.True(At("ListContainer/List/Detail/GameObject/Owned/Atk").Y < At("Header/Owned/Power").Y - 20, "the first attributes stay below the power");
+
+        _rig.Click(Tab.PullButton!);
+        _rig.Run(0.6);
+        Assert.False(Tab.isOnLevelUpState);
+        Assert.Equal(closed, At(Button).Y, 2);
+        Assert.Equal(standing, header.Select(At));
+    }
+
+    // Where a widget of the tab stands on the interface, in interface units.
+    private static System.Numerics.Vector2 At(string path) => Tab.SceneObject.Find(path)!.GetComponent<Engine.UI.Widget>()!.Bounds.Center;
 }

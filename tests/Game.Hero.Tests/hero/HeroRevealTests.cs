@@ -95,6 +95,27 @@ public sealed class HeroRevealTests : IDisposable
     }
 
     [Fact]
+    public void A_reveal_over_the_mail_leaves_nothing_of_its_hero_or_its_targets_over_the_mail_once_closed()
+    {
+        RoleCamera camera = Camera();
+        UIManager.LoadMainPanels();
+        UIManager.ShowPanel(TQ.Core.Panel.PanelPath.EMAIL_DETAIL_PANEL);
+        HeroShower.Show(CaoCao, true, string.Empty, null, TQ.Core.Panel.PanelPath.EMAIL_DETAIL_PANEL);
+        Until(() => View is { mCanClickContinue: true });
+        SceneObject hero = View!.mHero!;
+
+        _rig.Click(ContinueButton);
+        _rig.Step(60, 0.05);
+
+        Assert.Null(View);
+        Assert.False(hero && hero.ActiveInHierarchy, "the revealed hero stays standing");
+        Assert.DoesNotContain(camera.roleContainerTr!.Children, c => c && c.ActiveInHierarchy);
+        Assert.DoesNotContain(camera.transEx!.Children, c => c && c.ActiveInHierarchy && c.GetComponentsInChildren<Engine.Graphics3D.Renderer3D>().Any(r => r.Enabled));
+        Assert.False(camera.ImageWidget is { } picture && picture && picture.SceneObject.ActiveInHierarchy, "a picture of the reveal stays over the mail");
+        Assert.True(UIManager.IsShowing(TQ.Core.Panel.PanelPath.EMAIL_DETAIL_PANEL));
+    }
+
+    [Fact]
     public void Two_reveals_in_a_row_show_one_after_the_other_and_each_callback_runs_once_when_its_reveal_is_closed_by_a_press()
     {
         RoleCamera camera = Camera();

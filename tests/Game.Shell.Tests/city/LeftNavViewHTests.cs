@@ -144,6 +144,25 @@ public sealed class LeftNavViewHTests : IDisposable
         Assert.True(Child("TakeTreasure").FindRecursive("Tips")!.ActiveSelf);
     }
 
+    [Fact]
+    public void A_level_gained_while_the_bar_stays_shown_moves_the_preview_to_the_next_feature_or_takes_it_away()
+    {
+        UseTables((1, 16, "爬塔"), (2, 26, "世界首领"));
+        PlayerData.Instance.Level = 15;
+        LeftNavViewH bar = Open();
+        Assert.Equal("爬塔", SysOpenSoonView.Instance!.SystemText);
+
+        PlayerData.Instance.Level = 25;
+        _rig.Step();
+        Assert.Equal("世界首领", SysOpenSoonView.Instance!.SystemText);
+        Assert.Equal(TableText.Format(Localization.Get("UI_SysOpenSoon_Tips"), 26), SysOpenSoonView.Instance.OpenLevelText);
+
+        PlayerData.Instance.Level = 35;
+        _rig.Step();
+        Assert.False(Child("OpenSoon").ActiveSelf);
+        Assert.Equal(LeftNavViewH.GridPosWithoutOpenSoon, bar.mNavGrid!.Transform.LocalPosition);
+    }
+
     public static TheoryData<int, (int, int, string)[], int, bool> OpenSoonCases() => new()
     {
         { 5, [(1, 10, "Tower"), (2, 8, "Arena")], 6, true },

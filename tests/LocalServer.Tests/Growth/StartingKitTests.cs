@@ -14,7 +14,9 @@ public class StartingKitTests
 
         Assert.All(login.HeroListList, hero => Assert.Equal(6, hero.EquipCount));
         Assert.All(login.HeroListList, hero => Assert.Equal(2, new[] { 2100001, 2100101, 2100002, 2100102 }.Intersect(hero.EquipList.Take(2).Select(e => e.TableId)).Count()));
-        Assert.All(login.HeroListList, hero => Assert.All(hero.EquipList.Skip(2), empty => Assert.Equal(0, empty.EquipId)));
+        // The other four slots hold the pieces of a level-1 hero.
+        int[] outfit = LocalServer.Data.ShippedTables.Shipped.Growth.OutfitOf(1);
+        Assert.All(login.HeroListList, hero => Assert.Equal(outfit.Skip(2), hero.EquipList.Skip(2).Select(e => e.TableId)));
         Assert.All(login.HeroListList, hero => Assert.NotEmpty(hero.SkillListList));
         PBHero main = player.Main;
         Assert.Equal(4010101, Assert.Single(main.EquipList[0].StoneList).TableId);

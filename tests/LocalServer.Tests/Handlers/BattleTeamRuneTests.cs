@@ -65,8 +65,9 @@ public class BattleTeamRuneTests
         using var server = new TestServer();
         (string session, SCAccountLoginReply login) = server.NewPlayer();
         long id = login.Player.PlayerId;
-        // Heroes that lose the first stage of chapter 3 without their runes and win it with five runes of level 20.
-        server.FieldHeroes(id, 5);
+        // The new player's heroes at level 1 in their pieces: they lose the first stage of chapter 3 without their runes
+        // and win it with five runes of level 20.
+        server.FieldHeroes(id);
         for (int position = 0; position < 5; position++)
         {
             server.EquipRune(id, CampaignHandlers.CampaignTeam, position, 5000001 + position, RuneLevel);

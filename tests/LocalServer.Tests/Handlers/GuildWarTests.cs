@@ -293,6 +293,8 @@ public class GuildWarTests
         });
         server.Expect<SCGuildWarSetDefenceResponse>(Requests.GuildWarSetDefence(6, 19), rival.A);
         guild.At(19);
+        // The attackers keep only their weapons and armours: against the defenders in all six pieces with the fort's bonus.
+        server.Database.Run(s => s.Execute("DELETE FROM equips WHERE player_id = $p AND slot >= 2;", ("$p", guild.AId)));
         CSGuildWarStartWarRequest attack = Requests.GuildWarStart(6, GuildWarHandlers.FortTaken, 19, rival.AId);
 
         SCStartWarResponse start = server.Expect<SCStartWarResponse>(attack, guild.A);
@@ -302,10 +304,10 @@ public class GuildWarTests
         Assert.All(start.EnmBattleUnitList, u => Assert.Equal((GuildWarFixture.Level, 10_000_000), (u.ChiefHero.HeroLevel, u.ChiefHero.CurHP)));
         CSGuildWarFinishWarRequest finish = guild.Fight(attack, start);
 
-        // Heroes alike on both sides and the fort's bonus for the defenders: the attack fails, and two defenders stand wounded.
+        // The defenders better dressed and with the fort's bonus: the attack fails, and four defenders stand wounded.
         SCGuildWarFinishWarResponse lost = server.Expect<SCGuildWarFinishWarResponse>(finish, guild.A);
         Assert.Equal((0, 1), (lost.GuildWarInfo.MemberInfo.WinCount, lost.GuildWarInfo.MemberInfo.LoseCount));
-        Assert.Equal(2, finish.EnmHeroList.Count(h => h.HPTenMillionTh is > 0 and < 10_000_000));
+        Assert.Equal(4, finish.EnmHeroList.Count(h => h.HPTenMillionTh is > 0 and < 10_000_000));
         PBGuildWarFortDefTeam kept = Assert.Single(server.Expect<SCGuildWarFortInfoResponse>(Requests.GuildWarFort(6), rival.A).FortDefTeamList);
         Assert.Equal(finish.EnmHeroList.Select(h => h.HPTenMillionTh).Order(), kept.DefTeam.HeroListList.Select(h => h.CurHP).Order());
         Assert.DoesNotContain(lost.GuildWarInfo.SelfGuildWarInfo.FortInfoList, f => f.Pos == 6);

@@ -169,6 +169,28 @@ public class SummonTests
         Assert.Equal(0, server.Database.Run(s => SummonHandlers.FirstBuyDigits(s, id)));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    public void A_new_players_first_free_summon_brings_a_hero_it_lacked(int seed)
+    {
+        (TestServer server, string session, long id, _) = Player(gems: 0, seed);
+        using TestServer owned = server;
+        HashSet<int> held = server.Database.Run(s => s.Heroes.Of(id).Select(h => Group(h.TableId)).ToHashSet());
+
+        SCGachaByFreeResponse free = server.Expect<SCGachaByFreeResponse>(new CSGachaByFreeRequest(), session);
+        PBGachaHero hero = Assert.Single(free.newHeroListList);
+        Assert.DoesNotContain(Group(hero.NewHeroTableId), held);
+        Assert.Equal((0, 0), (free.lowerHeroListCount, free.newItemIdCount));
+        Assert.Contains(server.Database.Run(s => s.Heroes.Of(id)), h => h.TableId == hero.NewHeroTableId);
+    }
+
     [Fact]
     public void The_free_summon_comes_back_after_its_seconds_and_the_heart_counts_down_to_it()
     {

@@ -239,7 +239,7 @@ public class TaskTests
         ["2 heroes: three more"] = new(10002, (server, id) => server.Database.Run(s => AddHeroes(s, id, 8)), 5, 8),
         ["3 chapter stars: chapter 1 at three stars"] = new(10003, (server, id) => server.Database.Run(s => { foreach (int stage in Enumerable.Range(100101, 10)) { s.Stages.Win(id, stage, stage == 100101 ? 2 : 3); } s.Stages.Win(id, 100101, 3); }), 0, 10),
         ["4 skill level: a skill at 2"] = new(7002, (server, id) => server.Database.Run(s => { HeroRow main = s.Heroes.Of(id)[0]; s.Heroes.SetSkill(main.HeroId, 4, Growth.HeroAttr[main.TableId].RageSkill, 2); }), 1, 2),
-        ["5 equipment: twenty pieces"] = new(10005, (server, id) => server.Database.Run(s => { while (s.Equips.Of(id).Count < 20) { s.Equips.Add(id, 2100001, null, null); } }), -1, 20),
+        ["5 equipment: forty pieces"] = new(10005, (server, id) => server.Database.Run(s => { while (s.Equips.Of(id).Count < 40) { s.Equips.Add(id, 2100001, null, null); } }), 30, 40),
         ["6 friends: three"] = new(10006, (server, id) => { foreach (string name in new[] { "友人一", "友人二", "友人三" }) { long other = server.NewPlayer(name).Login.Player.PlayerId; server.Database.Run(s => s.Friends.Befriend(id, other)); } }, 0, 3),
         ["7 elite stage: 1-1 won"] = new(7001, (server, id) => server.Database.Run(s => s.Stages.Win(id, 200101, 1)), 0, 1),
         ["8 stage: 1-3 won"] = new(10000, (server, id) => server.Database.Run(s => s.Stages.Win(id, 100103, 1)), 0, 1),

@@ -7,8 +7,8 @@ namespace LocalServer.Tests.Support;
 internal static class Gear
 {
     /// <summary>
-    /// Gives each player eight heroes of growing level and star, each with a piece at its own level and star, a gem in the
-    /// piece's socket and a skill, and every other hero a worn wing of its own level with gems in two slots.
+    /// Gives each player eight heroes of growing level and star, each with its weapon at its own level and star, a gem in
+    /// the weapon's socket and a skill, and every other hero a worn wing of its own level with gems in two slots.
     /// </summary>
     public static void EveryHero(GameStore s, params long[] players)
     {
@@ -22,8 +22,9 @@ internal static class Gear
             for (int i = 0; i < heroRows.Length; i++)
             {
                 HeroRow hero = s.Heroes.Add(id, heroRows[i], 5 + (i * 7), 1 + (i % 3), 0);
-                EquipRow piece = s.Equips.Add(id, weapon.Id, hero.HeroId, 0);
-                s.Equips.Save(piece with { Level = 3 + i, Star = i % 2 });
+                // The weapon the hero came with, made the first weapon row at its own level and star.
+                EquipRow piece = s.Equips.Worn(hero.HeroId).Single(e => e.Slot == 0) with { TableId = weapon.Id, Level = 3 + i, Star = i % 2 };
+                s.Equips.Save(piece);
                 s.Gems.Add(id, stone, piece.EquipId);
                 s.Heroes.SetSkill(hero.HeroId, 1 + (i % 4), 1, 1 + i);
                 if (i % 2 == 0)

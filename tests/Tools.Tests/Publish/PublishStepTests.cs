@@ -2,6 +2,9 @@ using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
 using ContentBuild.Pipeline;
+using ContentBuild.Publish;
+using SkiaSharp;
+using Tools.Tests.Architecture;
 using Tools.Tests.ContentBuild;
 
 namespace Tools.Tests.Publish;
@@ -83,6 +86,8 @@ public sealed class PublishStepTests : IDisposable
     [InlineData("Published/Pack_1/publish.txt", "pics.zip|Bg/a.data|a.png|8x6|1\n", "CB4002")]
     [InlineData("Published/Pack_1/publish.txt", "Ver:1\npics.zip|../a.data|a.png|8x6|1\n", "CB4002")]
     [InlineData("Published/Pack_1/publish.txt", "Ver:1\npics.zip|Bg/a.data|a.png|0x6|1\n", "CB4002")]
+    [InlineData("Published/Pack_1/publish.txt", "Ver:1\npics.zip|Bg/a.data|a.png|8x6|1| \n", "CB4002")]
+    [InlineData("Published/Pack_1/publish.txt", "Ver:1\npics.zip|Bg/a.data|a.png|8x6|1|无字体\n", "CB4004")]
     [InlineData("Published/Pack_1/extra.bytes", "no description beside it", "CB4002")]
     [InlineData("Published/loose.txt", "a file outside any group", "CB4001")]
     public void A_bad_source_is_reported(string path, string text, string code)
@@ -92,5 +97,49 @@ public sealed class PublishStepTests : IDisposable
         ContentBuildResult result = _tree.Build();
 
         Assert.Contains(result.Errors, error => error.Code == code);
+    }
+
+    [Fact]
+    public void A_picture_with_a_line_of_text_carries_it_across_its_middle_and_is_otherwise_the_same_picture()
+    {
+        _tree.Write(PublishStep.FontPath, File.ReadAllBytes(Path.Combine(Repository.Root, "content", PublishStep.FontPath)));
+        _tree.Write("Published/Pack_1/publish.txt", "Ver:1\npics.zip|Bg/a.data|a.png|320x180|5|欢迎来到潮汐之地\npics.zip|Bg/b.data|b.png|320x180|5\n");
+
+        ContentBuildResult result = _tree.Build();
+
+        Assert.True(result.Succeeded, string.Join("\n", result.Errors));
+        using var archive = new ZipArchive(File.OpenRead(_tree.OutPath("Published/Pack_1/pics.zip")));
+        using SKBitmap written = Picture(archive, "Bg/a.data", "a.png"), plain = Picture(archive, "Bg/b.data", "b.png");
+        // Above the band the two are one picture; across the middle the letters change many pixels.
+        Assert.Equal(Enumerable.Range(0, 320).Select(x => plain.GetPixel(x, 10)), Enumerable.Range(0, 320).Select(x => written.GetPixel(x, 10)));
+        int changed = Enumerable.Range(40, 240).Count(x => written.GetPixel(x, 90) != plain.GetPixel(x, 90));
+        Assert.True(changed > 100, $"{changed} pixels of the middle row changed");
+    }
+
+    [Fact]
+    public void Every_shipped_advertisement_picture_carries_its_line_of_text()
+    {
+        string content = Path.Combine(Repository.Root, "content");
+        string[] adverts = [.. File.ReadAllLines(Path.Combine(content, "Tables", "Advertisement.txt")).Skip(1)
+            .Select(line => line.Split('\t')).Where(cells => cells.Length > 1 && cells[1].Length > 0).Select(cells => cells[1] + ".png")];
+        var errors = new List<ContentError>();
+        List<PublishedPicture> pictures = [.. Directory.GetFiles(Path.Combine(content, "Published"), PublishList.FileName, SearchOption.AllDirectories)
+            .SelectMany(path => PublishList.Read(path, errors)?.Pictures ?? [])];
+        Assert.Empty(errors);
+
+        Assert.NotEmpty(adverts);
+        foreach (string advert in adverts)
+        {
+            PublishedPicture picture = Assert.Single(pictures, p => p.Asset == advert);
+            Assert.False(string.IsNullOrWhiteSpace(picture.Text), advert + " carries no text");
+        }
+    }
+
+    private static SKBitmap Picture(ZipArchive archive, string bundle, string asset)
+    {
+        using var inner = new ZipArchive(archive.GetEntry(bundle)!.Open());
+        using var png = new MemoryStream();
+        inner.GetEntry(asset)!.Open().CopyTo(png);
+        return SKBitmap.Decode(png.ToArray());
     }
 }

@@ -4,15 +4,20 @@ namespace ContentBuild.Publish;
 
 /// <summary>
 /// Draws the default art of a published picture until an artist draws it: a sky-to-ground gradient with
-/// soft hills and a sun, tinted by the seed, with a film grain. The grain is what a photograph has, and
-/// it keeps the picture as large as real art would be, so a download of it can be watched. The same
-/// seed and size always give the same bytes.
+/// soft hills and a sun, tinted by the seed, with a film grain, and the picture's line of text, if it has one,
+/// in large outlined letters on a dark band across its middle. The grain is what a photograph has, and it
+/// keeps the picture as large as real art would be, so a download of it can be watched. The same seed, size
+/// and text always give the same bytes.
 /// </summary>
 public static class PictureGenerator
 {
-    /// <summary>The picture as PNG bytes.</summary>
-    public static byte[] Draw(int width, int height, int seed)
+    /// <summary>The picture as PNG bytes; <paramref name="text"/>, when given, is written in <paramref name="typeface"/>.</summary>
+    public static byte[] Draw(int width, int height, int seed, string? text = null, SKTypeface? typeface = null)
     {
+        if (text is not null && typeface is null)
+        {
+            throw new ArgumentException("a picture with text needs the typeface to write it in", nameof(typeface));
+        }
         using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Opaque));
         var random = (uint)seed * 2654435761u + 1u;
         var hue = (seed % 360 + 360) % 360;
@@ -46,9 +51,39 @@ public static class PictureGenerator
                 }
             }
         }
+        if (text is not null)
+        {
+            Write(bitmap, text, typeface!);
+        }
         using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100)
             ?? throw new InvalidDataException("the picture could not be encoded as PNG");
         return data.ToArray();
+    }
+
+    // The text centred on a dark band across the middle, as large as a fifth of the height allows within the width.
+    private static void Write(SKBitmap bitmap, string text, SKTypeface typeface)
+    {
+        using var canvas = new SKCanvas(bitmap);
+        float band = bitmap.Height * 0.24f;
+        float middle = bitmap.Height * 0.5f;
+        using (var shade = new SKPaint { Color = new SKColor(10, 14, 24, 170), IsAntialias = false })
+        {
+            canvas.DrawRect(0, middle - (band / 2f), bitmap.Width, band, shade);
+        }
+        float size = bitmap.Height * 0.12f;
+        using var font = new SKFont(typeface, size) { Embolden = true, Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.None };
+        float width = font.MeasureText(text);
+        if (width > bitmap.Width * 0.9f)
+        {
+            font.Size = size * bitmap.Width * 0.9f / width;
+        }
+        font.MeasureText(text, out var bounds);
+        float x = bitmap.Width / 2f;
+        float y = middle - bounds.MidY;
+        using var outline = new SKPaint { Color = new SKColor(40, 20, 8), Style = SKPaintStyle.Stroke, StrokeWidth = font.Size * 0.1f, IsAntialias = true, StrokeJoin = SKStrokeJoin.Round };
+        using var fill = new SKPaint { Color = new SKColor(255, 226, 140), IsAntialias = true };
+        canvas.DrawText(text, x, y, SKTextAlign.Center, font, outline);
+        canvas.DrawText(text, x, y, SKTextAlign.Center, font, fill);
     }
 
     private static (int R, int G, int B) FromHue(int hue, float saturation, float value)

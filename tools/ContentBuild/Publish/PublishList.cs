@@ -6,7 +6,8 @@ namespace ContentBuild.Publish;
 /// <summary>
 /// The description of one published group, "publish.txt" in its folder: the line "Ver:n" with the group's
 /// version on the resource server, and one line per picture the build draws,
-/// "file|bundle|asset|WIDTHxHEIGHT|seed". Blank lines and lines starting with "#" are notes.
+/// "file|bundle|asset|WIDTHxHEIGHT|seed", followed by "|text" for a picture that carries a line of text (an
+/// advertisement tells what it advertises). Blank lines and lines starting with "#" are notes.
 /// </summary>
 public sealed class PublishList
 {
@@ -52,18 +53,19 @@ public sealed class PublishList
                 continue;
             }
             var parts = line.Split('|');
-            var size = parts.Length == 5 ? parts[3].Split('x') : [];
-            if (parts.Length != 5 || size.Length != 2
+            var size = parts.Length is 5 or 6 ? parts[3].Split('x') : [];
+            if (parts.Length is not (5 or 6) || size.Length != 2
+                || (parts.Length == 6 && parts[5].Trim().Length == 0)
                 || !int.TryParse(size[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
                 || !int.TryParse(size[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
                 || !int.TryParse(parts[4], NumberStyles.None, CultureInfo.InvariantCulture, out var seed)
                 || width is < 1 or > 4096 || height is < 1 or > 4096
                 || !IsRelativePath(parts[0]) || !IsRelativePath(parts[1]) || !IsRelativePath(parts[2]))
             {
-                errors.Add(new ContentError(path, "CB4002", $"'{line}' is not a picture line file|bundle|asset|WIDTHxHEIGHT|seed of relative paths and sizes up to 4096", i + 1));
+                errors.Add(new ContentError(path, "CB4002", $"'{line}' is not a picture line file|bundle|asset|WIDTHxHEIGHT|seed[|text] of relative paths and sizes up to 4096", i + 1));
                 continue;
             }
-            pictures.Add(new PublishedPicture(parts[0], parts[1], parts[2], width, height, seed));
+            pictures.Add(new PublishedPicture(parts[0], parts[1], parts[2], width, height, seed, parts.Length == 6 ? parts[5].Trim() : null));
         }
         if (version is null && errors.Count == before)
         {

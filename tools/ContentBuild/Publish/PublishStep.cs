@@ -9,7 +9,7 @@ namespace ContentBuild.Publish;
 /// <summary>
 /// Publishes the resource groups of Published/&lt;group&gt;/ for the local resource server, into
 /// Published/ of the output: each group's files (the zip archives of generated pictures that
-/// "publish.txt" describes, and the folder's other files as they are), the group list
+/// "publish.txt" describes, their lines of text written in the shipped font, and the folder's other files as they are), the group list
 /// "&lt;group&gt;.ver.txt" and the version index "allver.ver.txt", with the SHA-1 Base64 digests the
 /// client checks. "Thumbs.db" is never published. Into the package folder (Bundles/ of the output) go
 /// the version files of resource version 0, in which every published group is empty: "allver.ver.txt",
@@ -26,7 +26,10 @@ public sealed class PublishStep : IContentStep
     /// <summary>The version index's file name.</summary>
     public const string IndexName = "allver.ver.txt";
 
-    private const string StepVersion = "publish/1";
+    /// <summary>The font the pictures' lines of text are written in.</summary>
+    public const string FontPath = "Fonts/WenQuanYiMicroHei.ttf";
+
+    private const string StepVersion = "publish/2";
 
     /// <inheritdoc />
     public string Name => "publish";
@@ -99,16 +102,29 @@ public sealed class PublishStep : IContentStep
         {
             return null;
         }
+        ContentSource? font = null;
+        if (list.Pictures.Any(picture => picture.Text is not null))
+        {
+            font = context.Sources.FirstOrDefault(source => source.RelativePath == FontPath);
+            if (font is null)
+            {
+                context.Report(new ContentError(description.FullPath, "CB4004", $"a picture carries text, and the font {FontPath} to write it in is missing"));
+                return null;
+            }
+        }
         var files = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var archive in list.Pictures.GroupBy(picture => picture.File, StringComparer.Ordinal))
         {
             var pictures = archive.ToList();
             files.Add(archive.Key);
-            context.Produce(prefix + archive.Key, [description], StepVersion, temp =>
+            ContentSource[] inputs = font is null ? [description] : [description, font];
+            context.Produce(prefix + archive.Key, inputs, StepVersion, temp =>
             {
+                using var typeface = font is null ? null : SkiaSharp.SKTypeface.FromFile(font.FullPath)
+                    ?? throw new InvalidDataException($"font '{font.FullPath}' could not be read");
                 using var output = File.Create(temp);
                 BundleWriter.Write(pictures.GroupBy(picture => picture.Bundle, StringComparer.Ordinal)
-                    .Select(bundle => BundleAsset.FromBytes(bundle.Key, Bundle(bundle))), output);
+                    .Select(bundle => BundleAsset.FromBytes(bundle.Key, Bundle(bundle, typeface))), output);
             });
         }
         foreach (var source in sources.Where(source => source != description && !IsThumbnailCache(source.RelativePath)))
@@ -165,10 +181,11 @@ public sealed class PublishStep : IContentStep
         context.Produce(PackageFolder + "ResVersion.txt", sources, StepVersion, temp => File.WriteAllText(temp, "version=0\n", new UTF8Encoding(false)));
     }
 
-    private static byte[] Bundle(IEnumerable<PublishedPicture> pictures)
+    private static byte[] Bundle(IEnumerable<PublishedPicture> pictures, SkiaSharp.SKTypeface? typeface)
     {
         using var bundle = new MemoryStream();
-        BundleWriter.Write(pictures.Select(picture => BundleAsset.FromBytes(picture.Asset, PictureGenerator.Draw(picture.Width, picture.Height, picture.Seed))), bundle);
+        BundleWriter.Write(pictures.Select(picture => BundleAsset.FromBytes(picture.Asset,
+            PictureGenerator.Draw(picture.Width, picture.Height, picture.Seed, picture.Text, picture.Text is null ? null : typeface))), bundle);
         return bundle.ToArray();
     }
 }

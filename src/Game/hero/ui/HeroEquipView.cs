@@ -529,13 +529,20 @@ public sealed class HeroEquipView : BaseView
             return;
         }
 
+        // The grow panel grows a piece the hero wears; for a slot without one it would open blank, every button dead.
+        EquipInfoVO? info = equipInfoVos[slot] ?? equips[slot]?.GetComponent<EquipInfoVO>();
+        if (info?.PBEquip is null)
+        {
+            return;
+        }
+
         HeroMainModel.Instance._dropEquipSlot = slot;
         if (HeroMainView.Instance is { } main && main)
         {
             main.HideNewBee(true);
         }
 
-        EquipGrowUpProxy.Show(equipInfoVos[slot] ?? equips[slot]?.GetComponent<EquipInfoVO>());
+        EquipGrowUpProxy.Show(info);
 
         // The tapped slot stays marked only while its grow panel is open, whose closing puts the scales back;
         // a panel that did not open would leave the mark for good, so the slots then keep their resting scale.

@@ -80,6 +80,7 @@ public sealed class HeroPropView : BaseView
     public SceneObject? _ButtonEffect;
 
     private SceneObject? mList;
+    private SceneObject? mHeader;
     private SceneObject? mDetail;
     private SceneObject? mPool;
     private SceneObject? mOwned;
@@ -140,14 +141,14 @@ public sealed class HeroPropView : BaseView
         }
 
         Tab_HeroAttr? row = _hero.m_tabHero;
-        SetLabel("Owned/Name", NameOf(_hero));
+        SetHeader("Owned/Name", NameOf(_hero));
         DrawLevelAndExp(_hero, record);
         if (HeroMainView.Instance is { } main && main)
         {
             main.UpdateHeroInfo();
         }
 
-        SetLabel("Owned/Power", Localization.Get("UI_COMMON_BattleForce") + "   " + Num(_hero.GetBattleForce()));
+        SetHeader("Owned/Power", Localization.Get("UI_COMMON_BattleForce") + "   " + Num(_hero.GetBattleForce()));
         (string Path, string Key, int Type)[] attrs =
         [
             ("Owned/Atk", "UI_COMMON_ATK", 1), ("Owned/Hp", "UI_COMMON_HP", 0), ("Owned/PDef", "UI_COMMON_PhysicalDef", 2),
@@ -416,6 +417,7 @@ public sealed class HeroPropView : BaseView
     protected override void OnCreated()
     {
         Instance = this;
+        mHeader = SceneObject.Find("Header");
         mList = SceneObject.Find("ListContainer/List");
         mDetail = mList?.Find("Detail/GameObject");
         mPool = mList?.Find("LevelUp");
@@ -513,6 +515,8 @@ public sealed class HeroPropView : BaseView
         {
             mSoul?.SetActive(true);
             mOwned?.SetActive(false);
+            mHeader?.Find("Soul")?.SetActive(true);
+            mHeader?.Find("Owned")?.SetActive(false);
             mPool?.SetActive(false);
             UpdateSoulProp();
         }
@@ -520,6 +524,8 @@ public sealed class HeroPropView : BaseView
         {
             mOwned?.SetActive(true);
             mSoul?.SetActive(false);
+            mHeader?.Find("Owned")?.SetActive(true);
+            mHeader?.Find("Soul")?.SetActive(false);
             mPool?.SetActive(true);
             UpdateProp();
             ShowNewBee();
@@ -534,16 +540,16 @@ public sealed class HeroPropView : BaseView
             return;
         }
 
-        SetLabel("Soul/Name", NameOf(_hero));
-        SetLabel("Soul/Level", Localization.Get("Un_Lvl") + "   1");
-        SetLabel("Soul/Souls", Localization.Get("Prop_SoulCollect") + "  " + Num(ItemData.Instance.getItemCount(row.SoulID)) + "/" + Num(row.SummonNeed));
+        SetHeader("Soul/Name", NameOf(_hero));
+        SetHeader("Soul/Level", Localization.Get("Un_Lvl") + "   1");
+        SetHeader("Soul/Souls", Localization.Get("Prop_SoulCollect") + "  " + Num(ItemData.Instance.getItemCount(row.SoulID)) + "/" + Num(row.SummonNeed));
         if (HeroMainView.Instance is { } main && main)
         {
             main.UpdateHeroInfo();
         }
 
         SetText(mIntro, row.HeroBrief);
-        SetLabel("Soul/Power", Localization.Get("UI_COMMON_BattleForce") + "   " + Num(Hero.GetSoulBattleForce(row)));
+        SetHeader("Soul/Power", Localization.Get("UI_COMMON_BattleForce") + "   " + Num(Hero.GetSoulBattleForce(row)));
         (string Path, string Key, float Value)[] attrs =
         [
             ("Soul/Atk", "UI_COMMON_Attack", row.Atk), ("Soul/Hp", "UI_COMMON_HP", row.Hp), ("Soul/PDef", "UI_COMMON_PhysicalDef", row.Arm),
@@ -558,8 +564,8 @@ public sealed class HeroPropView : BaseView
 
     private void DrawLevelAndExp(Hero hero, PBHero record)
     {
-        SetLabel("Owned/Level", Localization.Get("Un_Lvl") + "   " + Num(record.Level));
-        SetLabel("Owned/Exp", Localization.Get("Prop_Exp") + "   " + Num(record.Exp) + "/" + Num(hero.GetMaxExp(record.Level)));
+        SetHeader("Owned/Level", Localization.Get("Un_Lvl") + "   " + Num(record.Level));
+        SetHeader("Owned/Exp", Localization.Get("Prop_Exp") + "   " + Num(record.Exp) + "/" + Num(hero.GetMaxExp(record.Level)));
     }
 
     private void UpdateButtonLook(PBHero record)
@@ -697,4 +703,7 @@ public sealed class HeroPropView : BaseView
     }
 
     private void SetLabel(string path, string text) => SetText(mDetail?.Find(path)?.GetComponent<Label>(), text);
+
+    // The name, level, experience or souls and power sit above the list, which the drawer moves without them.
+    private void SetHeader(string path, string text) => SetText(mHeader?.Find(path)?.GetComponent<Label>(), text);
 }
