@@ -26,11 +26,16 @@ internal sealed class StageServer : IDisposable
     private readonly GameDatabase _database;
     private readonly GameServer _server;
     private readonly long _playerId;
+    private readonly bool _kitOnly;
     private string? _session;
 
-    /// <summary>The server and its player; <paramref name="weaponAndArmourOnly"/> leaves the heroes only the two pieces of the starting kit, the strength the battle checks were measured at.</summary>
+    /// <summary>
+    /// The server and its player; <paramref name="weaponAndArmourOnly"/> leaves the heroes only the two pieces of the
+    /// starting kit, as they came, whatever level they are raised to: the strength the battle checks were measured at.
+    /// </summary>
     public StageServer(bool weaponAndArmourOnly = false)
     {
+        _kitOnly = weaponAndArmourOnly;
         _database = GameDatabase.Open(Path.Combine(_folder, ServerOptions.DatabaseFileName), _clock.GetUtcNow(), ownFolder: true);
         _server = new GameServer(_database, new GameServerSettings(), _clock, NullLogger<GameServer>.Instance);
         var need = (SCNeedCreatePlayerReply)Call(new CSVisitorLoginRequest { Uid = "-1", Mid = "device-1", ClientVersion = "1.10.1.0", Platform = 1, LoginServerId = 1 });
@@ -156,15 +161,27 @@ internal sealed class StageServer : IDisposable
         return reply.Message is SCGMExResponse done ? done.Content : throw new InvalidOperationException($"'{line}' refused: {reply.Error}");
     }
 
-    /// <summary>Raises the player to <paramref name="level"/> (never lowers it), with gems to spend, and every hero with it, as a player's who levels them.</summary>
+    /// <summary>
+    /// Raises the player to <paramref name="level"/> (never lowers it), with gems to spend, and every hero with it, as a
+    /// player's who levels them: each piece a hero wears is ranked up to the row a hero of the level is given, as the
+    /// stand-ins of that level are dressed, unless the heroes keep the starting kit as it came.
+    /// </summary>
     public void Raise(int level) => _database.Run(store =>
     {
         PlayerRow player = store.Players.FindById(_playerId)!;
         player = player with { Level = Math.Max(player.Level, level), Gem = Math.Max(player.Gem, 1000), Vigor = 999, VigorAt = _clock.GetUtcNow().ToUnixTimeSeconds() };
         store.Players.Save(player);
+        int[] outfit = ShippedTables.Shipped.Growth.OutfitOf(player.Level);
         foreach (HeroRow hero in store.Heroes.Of(_playerId).Where(h => h.Level < player.Level))
         {
             store.Heroes.SaveGrowth(hero with { Level = player.Level, Exp = 0 });
+            foreach (EquipRow piece in _kitOnly ? [] : store.Equips.Worn(hero.HeroId))
+            {
+                if (piece.Slot is int slot && outfit[slot] > 0)
+                {
+                    store.Equips.Save(piece with { TableId = outfit[slot] });
+                }
+            }
         }
     });
 
