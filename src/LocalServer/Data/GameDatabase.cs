@@ -487,10 +487,11 @@ public sealed class GameDatabase : IDisposable
         LastSteps(store);
     }
 
-    // The last step of every upgrade: the side modes' tables, the mails' goods and kinds, and the file takes this
-    // server's version.
+    // The last step of every upgrade: the side modes' tables, the mails' goods and kinds, the heroes dressed, and the
+    // file takes this server's version.
     private static void LastSteps(GameStore store)
     {
+        DressBareHeroes(store);
         SideModes(store);
         MailGoods(store);
         Arena(store);
@@ -510,6 +511,19 @@ public sealed class GameDatabase : IDisposable
         store.Execute(OperateActSchema.Tables);
         store.Execute(TakeTreasureSchema.Tables);
         store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
+    }
+
+    // A file before version 31 gave a hero pieces only from the starting kit, so its summoned, composed and rewarded
+    // heroes stand bare: each empty slot gets the piece a hero of its level is given now, what it already wears stays.
+    private static void DressBareHeroes(GameStore store)
+    {
+        List<(long Player, long Hero, int Level)> heroes = store.Query(
+            "SELECT player_id, hero_id, level FROM heroes WHERE (SELECT count(*) FROM equips WHERE equips.hero_id = heroes.hero_id) < $n ORDER BY hero_id;",
+            r => (r.GetInt64(0), r.GetInt64(1), r.GetInt32(2)), ("$n", GrowthTables.SlotCount));
+        foreach ((long player, long hero, int level) in heroes)
+        {
+            store.Equips.DressEmptySlots(player, hero, level);
+        }
     }
 
     private static void MailGoods(GameStore store)
@@ -585,28 +599,29 @@ public sealed class GameDatabase : IDisposable
             return true;
         }
         string? version = store.Scalar<string>("SELECT value FROM meta WHERE key = 'schema_version';");
-        // Version 3 only added the teams table, version 4 the growth tables and columns, version 5 the
-        // announcements, version 6 the purchase counts, version 7 the campaign state, version 8 the elite
-        // tries, version 9 the star chests opened, version 10 the adventure offers, version 11 the battles' start
-        // replies, version 12 moved the equipment star material to its own item id, version 13 added the rune points and
-        // the day of the last free rune draw and version 14 the daily dungeons' stars and tries, version 15 the side modes' tables, version 16 the mails' goods and kinds, version 17 the arena, version 18 the battles' kept teams, version 19 the friend trees, version 20 the guilds, version 21 the guild tasks and sits, version 22 the guild bosses, the guild war and the recharge and VIP state: a file of version 2 to 21 gets what it lacks, its players no saved team, equipment, gem, wing or rune
-        // yet, the two first announcements, no purchase, no stage won, no elite try spent, no chest opened, no offer
-        // held, no start reply or team for a battle opened before, no goods in a mail, no place on an arena ladder, no watered tree, no guild,
-        // no development, guild coin or sit, no boss room or honour, no war, no recharge, order, VIP pack or fund.
-        // the day of the last free rune draw and version 14 the daily dungeons' stars and tries, version 15 the side modes' tables, version 16 the mails' goods and kinds, version 17 the arena, version 18 the battles' kept teams, version 19 the friend trees, version 20 the guilds, version 21 the guild tasks and sits, version 22 the guild war: a file of version 2 to 21 gets what it lacks, its players no saved team, equipment, gem, wing or rune
-        // yet, the two first announcements, no purchase, no stage won, no elite try spent, no chest opened, no offer
-        // held, no start reply or team for a battle opened before, no goods in a mail, no place on an arena ladder, no watered tree, no guild,
-        // no development, guild coin or sit, no war. Version 23 added the summoning state: a file of version 22 gets its
-        // tables, its players no summon made, no offer and no event record. Version 24 added the shops' lists and the
-        // lottery points: a file of version 23 gets their tables, its players no list yet and no points. Version 25
-        // added the dice lottery: a file of version 24 gets its tables, no period drawn and no bet placed. Version 26 added
-        // the tasks: a file of version 25 gets their tables, its players nothing counted, no point gathered, no task taken.
-        // Version 27 added the sign-in and the accumulated login: a file of version 26 gets their tables, its players no
-        // day signed and no login day counted. Version 28 added the open-server activities and the carnival: a file of
-        // version 27 gets their tables, its players nothing taken. Version 29 added the limited-time activities and the
-        // month cards: a file of version 28 gets their tables, its players nothing counted, taken or bought. Version 30 added
-        // the take-treasure rounds: a file of version 29 gets their tables, its servers no round run yet.
-        if (version is "14" or "15" or "16" or "17" or "18" or "19" or "20" or "21" or "22" or "23" or "24" or "25" or "26" or "27" or "28" or "29")
+        // Version 3 only added the teams table, version 4 the growth tables and columns, version 5 the announcements,
+        // version 6 the purchase counts, version 7 the campaign state, version 8 the elite tries, version 9 the star chests
+        // opened, version 10 the adventure offers, version 11 the battles' start replies, version 12 moved the equipment
+        // star material to its own item id, version 13 added the rune points and the day of the last free rune draw,
+        // version 14 the daily dungeons' stars and tries, version 15 the side modes' tables, version 16 the mails' goods and
+        // kinds, version 17 the arena, version 18 the battles' kept teams, version 19 the friend trees, version 20 the
+        // guilds, version 21 the guild tasks and sits, version 22 the guild bosses, the guild war and the recharge and VIP
+        // state: a file of version 2 to 21 gets what it lacks, its players no saved team, equipment, gem, wing or rune yet,
+        // the two first announcements, no purchase, no stage won, no elite try spent, no chest opened, no offer held, no
+        // start reply or team for a battle opened before, no goods in a mail, no place on an arena ladder, no watered tree,
+        // no guild, no development, guild coin or sit, no boss room or honour, no war, no recharge, order, VIP pack or fund.
+        // Version 23 added the summoning state: a file of version 22 gets its tables, its players no summon made, no offer
+        // and no event record. Version 24 added the shops' lists and the lottery points: a file of version 23 gets their
+        // tables, its players no list yet and no points. Version 25 added the dice lottery: a file of version 24 gets its
+        // tables, no period drawn and no bet placed. Version 26 added the tasks: a file of version 25 gets their tables, its
+        // players nothing counted, no point gathered, no task taken. Version 27 added the sign-in and the accumulated login:
+        // a file of version 26 gets their tables, its players no day signed and no login day counted. Version 28 added the
+        // open-server activities and the carnival: a file of version 27 gets their tables, its players nothing taken.
+        // Version 29 added the limited-time activities and the month cards: a file of version 28 gets their tables, its
+        // players nothing counted, taken or bought. Version 30 added the take-treasure rounds: a file of version 29 gets
+        // their tables, its servers no round run yet. Version 31 dresses every hero in all six slots: a file of version 30
+        // or earlier gets a piece in each slot its heroes left empty.
+        if (version is "14" or "15" or "16" or "17" or "18" or "19" or "20" or "21" or "22" or "23" or "24" or "25" or "26" or "27" or "28" or "29" or "30")
         {
             LastSteps(store);
             return true;

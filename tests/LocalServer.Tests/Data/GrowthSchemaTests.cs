@@ -15,7 +15,8 @@ public class GrowthSchemaTests
             "UPDATE meta SET value = '3' WHERE key = 'schema_version';");
         long playerId = old.PlayerId;
 
-        Assert.Equal((DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture), (5, 0, 0, 1)), (old.Version, old.Opened.Run(store => (
+        // Its five heroes held no equipment then; the upgrade dresses each in the six pieces of its level.
+        Assert.Equal((DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture), (5, 5 * GrowthTables.SlotCount, 0, 1)), (old.Version, old.Opened.Run(store => (
             store.Heroes.Of(playerId).Count,
             store.Equips.Of(playerId).Count,
             store.Players.FindById(playerId)!.RunePieces,

@@ -1,3 +1,4 @@
+using System.Globalization;
 using LocalServer.Data;
 using LocalServer.Handlers;
 using LocalServer.Tests.Support;
@@ -85,6 +86,29 @@ public class HeroOutfitTests
         Assert.Equal([.. settings.StartingMainEquips, .. outfit.Skip(settings.StartingMainEquips.Count)], main.Select(e => e.TableId));
         // Nothing the kit replaced is left over in the bag.
         Assert.Equal(6 * login.HeroListCount, login.EquipListCount);
+    }
+
+    [Fact]
+    public void A_file_of_version_30_gets_a_piece_in_each_empty_slot_and_keeps_the_pieces_its_heroes_wear()
+    {
+        // Before version 31 only the starting kit dressed a hero: the heroes of such a file wear a weapon and an armour at most.
+        // The pieces left are levelled to 7, so that they are told from the pieces the upgrade gives.
+        using var old = new OlderDatabase("DELETE FROM equips WHERE slot >= 2 OR hero_id % 2 = 0; UPDATE equips SET level = 7; UPDATE meta SET value = '30' WHERE key = 'schema_version';");
+        Assert.Equal(DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture), old.Version);
+        old.Opened.Run(store =>
+        {
+            List<HeroRow> heroes = store.Heroes.Of(old.PlayerId);
+            Assert.Contains(heroes, h => h.HeroId % 2 == 0);
+            foreach (HeroRow hero in heroes)
+            {
+                List<EquipRow> worn = store.Equips.Worn(hero.HeroId);
+                Assert.Equal([0, 1, 2, 3, 4, 5], worn.Select(e => e.Slot));
+                int[] outfit = ShippedTables.Shipped.Growth.OutfitOf(hero.Level);
+                // The kit's pieces stay as they were; the empty slots get the outfit's, new.
+                bool bare = hero.HeroId % 2 == 0;
+                Assert.All(worn, e => Assert.Equal(e.Slot >= 2 || bare ? (outfit[e.Slot!.Value], 1) : (e.TableId, 7), (e.TableId, e.Level)));
+            }
+        });
     }
 
     // The heroes of a whole list that the player did not hold at login.
