@@ -36,6 +36,7 @@ internal static class FirstSession
         BagUse.Forget();
         Inlay.Forget();
         WeaponLevels.Forget();
+        Outfits.Forget();
         ShopBuy.Forget();
         AutoPressed.In = null;
         return Route();
@@ -57,6 +58,7 @@ internal static class FirstSession
             Bound: 600, Repeat: 2, Fault: Prologue.CutShort, FollowGuide: true),
         new("read the server's notice over the city", Nothing, "the marquee reading the welcome notice", () => FirstSessionScreen.Reads(WelcomeNotice), Bound: 60),
         new("look at the main hero's weapon as dealt", Nothing, "the main hero's weapon in the hero records", WeaponLevels.Dealt),
+        new("look at the heroes' pieces as dealt", Nothing, "every hero of the records wearing a piece in each of its six slots", Outfits.Dealt),
 
         // The guided stage 1-1.
         Guided("press 征战 where the guide points", 100, "the campaign map", () => CampaignOpen()),
@@ -77,6 +79,7 @@ internal static class FirstSession
         new("press the reveal's return and the summon screen's close where the guide points", Nothing, "guide steps 904 and 905 followed and both screens closed",
             () => FirstSessionPlayer.Current?.Followed is { } followed && followed.Contains(904) && followed.Contains(905)
                 && !Shown(CallStageResult2DPanelView.Instance) && !Shown(CallStageView.Instance), Bound: 60, FollowGuide: true),
+        new("look at the summoned hero", Nothing, "a hero more in the records than were dealt, the first free summon's, wearing its six pieces", Outfits.Summoned),
         new("follow the guide's next steps", Nothing, "the guide's steps after the first victory, followed until it rests or leads into a battle",
             () => GuideShownAfter(800) && (GuideAtRest.Holds() || Scene(GameMain.SceneState.kBattle)), Bound: 300, FollowGuide: true),
 
@@ -103,6 +106,7 @@ internal static class FirstSession
         // A hero's level-up held by hand, after the guide's own level-up, rank-up and star-up steps.
         new("press 英雄", Press("英雄"), "the hero list", () => FirstSessionScreen.At("HeroListPanel") is not null, FollowGuide: true),
         new("press the first hero", PressFound("the first hero of the list", () => FirstSessionScreen.At("HeroListPanel//List") is { } list ? list.GetComponentsInChildren<Engine.UI.HitBox>().Select(b => b.SceneObject).FirstOrDefault(o => o.ActiveInHierarchy && o.Name == "Item") : null), "the hero's screen", () => HeroPropView.Instance is { } tab && tab, FollowGuide: true),
+        new("look at the hero's equipment", Nothing, "a piece in each of the hero screen's six slots", Outfits.SlotsShown),
         new("hold 长按升级", Hold("长按升级", () => HeroPropView.Instance?.LevelUpButton, 1.5), "the hero a level higher", HeroLevels.Rose, Bound: 20, FollowGuide: true),
         new("leave the hero's screen", PressAt("HeroMainPanel//BtnClose"), "the hero list", () => FirstSessionScreen.At("HeroListPanel") is not null && HeroPropView.Instance is null),
         new("leave the hero list", Back(), "the main city", () => City(), FollowGuide: true),
@@ -829,6 +833,29 @@ internal static class FirstSession
         }
 
         public static bool Rose() => s_equipId > 0 && EquipData.Instance.EquipList.Find(e => e.EquipId == s_equipId) is { } weapon && weapon.Level > s_dealt;
+    }
+
+    /// <summary>The heroes' pieces: every hero holds one in each slot from the moment it is gained, whatever brought it.</summary>
+    private static class Outfits
+    {
+        private static int s_dealt = -1;
+
+        public static void Forget() => s_dealt = -1;
+
+        public static bool Dealt()
+        {
+            s_dealt = HeroData.Instance.HeroList.Count(h => h is not null);
+            return s_dealt > 0 && AllDressed();
+        }
+
+        // The first free summon gives a hero the player lacks, never only its soul stones.
+        public static bool Summoned() => s_dealt > 0 && HeroData.Instance.HeroList.Count(h => h is not null) > s_dealt && AllDressed();
+
+        public static bool SlotsShown() =>
+            HeroEquipView.Instance is { } view && view && view.equipInfoVos.Take(HeroEquipModels.SlotCount).All(info => info?.PBEquip is not null);
+
+        private static bool AllDressed() =>
+            HeroData.Instance.HeroList.All(h => h is null || h.EquipList.Count(e => e is not null && e.EquipId > 0) == HeroEquipModels.SlotCount);
     }
 
     // A step the guide leads: the press of its pointer once it shows the step, then what it leads to.
