@@ -8,10 +8,8 @@ public sealed class AssetPool
 {
     private static AssetPool? instance;
 
-#pragma warning disable IDE1006, CA1051, CA2227 // the game's own names
     /// <summary>Loaded assets by kind and name.</summary>
     public Dictionary<AssetPoolType, Dictionary<string, object>> m_AssetPool = [];
-#pragma warning restore IDE1006, CA1051, CA2227
 
     /// <summary>The registry of the process, created on first use.</summary>
     public static AssetPool Instance => instance ??= new AssetPool();

@@ -8,7 +8,6 @@ public sealed class BattleAnalysis
 {
     private static BattleAnalysis? s_instance;
 
-#pragma warning disable IDE1006, CA1051, CA2227 // the game's own names
     /// <summary>How the battle ended.</summary>
     public ResultType mResultType = ResultType.None;
 
@@ -17,7 +16,6 @@ public sealed class BattleAnalysis
 
     /// <summary>Uses per battle item table id.</summary>
     public Dictionary<int, int> mBattleToolData = [];
-#pragma warning restore IDE1006, CA1051, CA2227
 
     /// <summary>The analysis of the process, created on first use.</summary>
     /// <remarks>Asked many times a step: the made instance is answered by a field read the caller takes in line, the making stands apart.</remarks>

@@ -9,7 +9,6 @@ using TQ.Core.Configs;
 namespace TQ.Battle.Logic;
 
 /// <summary>The data of the battle being fought: its type, stage, serial, time limit, battlefield and stands.</summary>
-#pragma warning disable IDE1006, CA1051, CA1707, CA2211 // the game's own names
 public sealed partial class BattleData
 {
     /// <summary>The acceleration of the battle camera's navigation agent.</summary>
@@ -766,4 +765,3 @@ public sealed partial class BattleData
         return fallback;
     }
 }
-#pragma warning restore IDE1006, CA1051, CA1707, CA2211

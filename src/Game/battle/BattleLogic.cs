@@ -65,7 +65,6 @@ public sealed class BattleLogic
     /// <summary>Hosts a loading routine; by default on the root, or at once without one.</summary>
     internal static Action<System.Collections.IEnumerator> RunRoutine = DefaultRunRoutine;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The start reply's dungeon, written at every loader call.</summary>
     public int CurrentDungeonID;
 
@@ -77,7 +76,6 @@ public sealed class BattleLogic
 
     /// <summary>The zombie explosion radius once read; -1 before the first read.</summary>
     public float m_ZMBR = -1f;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>Whether the application is paused (a paused battle does not advance).</summary>
     public bool IsAppPaused => m_isPause;

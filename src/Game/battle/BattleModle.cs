@@ -45,7 +45,6 @@ public sealed class BattleModle
         FixedStep = static () => Clock.FixedDeltaTime;
     }
 
-#pragma warning disable IDE1006, CA1051, CA1002, CA2227 // the game's own names
     /// <summary>The open battle screen's view, or null.</summary>
     public BattleView? mView;
 
@@ -120,7 +119,6 @@ public sealed class BattleModle
 
     /// <summary>The root of the entrance effects, or null.</summary>
     public SceneObject? mEffectRoot;
-#pragma warning restore IDE1006, CA1051, CA1002, CA2227
 
     private int mTreasureNum;
 
@@ -713,7 +711,6 @@ public sealed class BattleModle
     /// <summary>One battle item button: the item, its count, its effect and its cool-down.</summary>
     public sealed class BattleItemInfo
     {
-#pragma warning disable IDE1006, CA1051 // the game's own names
         /// <summary>The item table id.</summary>
         public int id;
 
@@ -746,7 +743,6 @@ public sealed class BattleModle
 
         /// <summary>Seconds the item's effect lasts.</summary>
         public float mTimeLimit;
-#pragma warning restore IDE1006, CA1051
 
         /// <summary>An empty button.</summary>
         public BattleItemInfo()

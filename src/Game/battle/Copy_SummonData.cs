@@ -5,7 +5,6 @@ namespace TQ.Battle.Logic;
 /// <summary>One rage-skill cast that a copy skill may imitate: the caster's id, level, attributes, scale and skills.</summary>
 public sealed class Copy_SummonData
 {
-#pragma warning disable IDE1006, CA1051, CA1002, CA2227 // the game's own names
     /// <summary>The caster's table id.</summary>
     public int heroId;
 
@@ -20,5 +19,4 @@ public sealed class Copy_SummonData
 
     /// <summary>Copies of the caster's skills.</summary>
     public List<SkillInfo> skillList = [];
-#pragma warning restore IDE1006, CA1051, CA1002, CA2227
 }

@@ -20,7 +20,6 @@ public sealed class GameObjectPool
         ObjectPoolType.OPT_Sound,
     ];
 
-#pragma warning disable IDE1006, CA1051, CA2227 // the game's own names
     /// <summary>The most objects one name may have in one list of one kind; 0 or less means no limit.</summary>
     public int m_nMaxSize = 4;
 
@@ -35,7 +34,6 @@ public sealed class GameObjectPool
 
     /// <summary>The transforms of the kinds' parents.</summary>
     public Dictionary<ObjectPoolType, Transform> ParentTransCached = [];
-#pragma warning restore IDE1006, CA1051, CA2227
 
     /// <summary>The pool of the process, created on first use without any kind; setting it replaces it.</summary>
     public static GameObjectPool Instance
@@ -325,7 +323,6 @@ public sealed class GameObjectPool
     /// <summary>The parent transform of <paramref name="kind"/>, or none before the pools are set up.</summary>
     public Transform? GetObjPoolParentTrans(ObjectPoolType kind) => ParentTransCached.GetValueOrDefault(kind);
 
-#pragma warning disable IDE1006 // the game's own names
     private bool _AddObj(Dictionary<string, List<SceneObject>>? map, SceneObject? obj, bool bForce)
     {
         if (map is null || obj is null)
@@ -370,5 +367,4 @@ public sealed class GameObjectPool
 
         return list.Remove(obj);
     }
-#pragma warning restore IDE1006
 }

@@ -6,7 +6,6 @@ namespace TQ.Battle.Logic;
 /// <summary>A unit created during the fight by a summon or copy skill.</summary>
 public sealed class HeroDetailData
 {
-#pragma warning disable IDE1006, CA1051, CA1002, CA2227 // the game's own names
     /// <summary>How the unit was born.</summary>
     public SummonSkillInfo summonSKillInfo = new();
 
@@ -51,7 +50,6 @@ public sealed class HeroDetailData
 
     /// <summary>True for zombies.</summary>
     public bool isZombie;
-#pragma warning restore IDE1006, CA1051, CA1002, CA2227
 
     /// <summary>The plot form of this unit: a hero of the same id, place, skill level, birth and level.</summary>
     public PlotHeroData GeneratePlotHeroData() => new()

@@ -8,7 +8,6 @@ public sealed class HeroResData
     /// <summary>The shader the head materials are drawn with.</summary>
     public const string HeadShaderName = "Unlit/Transparent Colored 2map";
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The unit, set once its material has loaded.</summary>
     public HeroController? heroController;
 
@@ -17,5 +16,4 @@ public sealed class HeroResData
 
     /// <summary>The rank frame sprite.</summary>
     public string rankBgName = string.Empty;
-#pragma warning restore IDE1006, CA1051
 }

@@ -6,7 +6,6 @@ namespace TQ.Battle.Logic;
 /// <summary>A unit to create from plot data.</summary>
 public sealed class PlotHeroData
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>Hero or monster.</summary>
     public BattleUnit.BUType BtlUnitType;
 
@@ -27,5 +26,4 @@ public sealed class PlotHeroData
 
     /// <summary>Where the unit is born when <see cref="BornInDesirePos"/>.</summary>
     public Vector3 BornPos;
-#pragma warning restore IDE1006, CA1051
 }

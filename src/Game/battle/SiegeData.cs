@@ -5,7 +5,6 @@ namespace TQ.Battle.Logic;
 /// <summary>Where a siege battle's wall stands and which template it is.</summary>
 public sealed class SiegeData
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The wall's template name below the siege folder.</summary>
     public string mResourceName = string.Empty;
 
@@ -14,5 +13,4 @@ public sealed class SiegeData
 
     /// <summary>The wall's rotation as Euler angles in degrees.</summary>
     public Vector3 mEuler;
-#pragma warning restore IDE1006, CA1051
 }

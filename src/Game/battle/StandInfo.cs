@@ -5,7 +5,6 @@ namespace TQ.Battle.Logic;
 /// <summary>Where something stands in a battlefield: a camera stand point or one unit slot.</summary>
 public sealed class StandInfo
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The stand point or slot id.</summary>
     public int id;
 
@@ -14,5 +13,4 @@ public sealed class StandInfo
 
     /// <summary>The Euler angles in degrees.</summary>
     public Vector3 eulerAngles;
-#pragma warning restore IDE1006, CA1051
 }

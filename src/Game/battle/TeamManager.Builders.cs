@@ -13,7 +13,6 @@ public sealed partial class TeamManager
     /// <summary>The stand of a single boss: the middle of the middle row.</summary>
     public const int BossStandId = 8;
 
-#pragma warning disable IDE1006, CA1051, CA1002, CA2227 // the game's own names
     /// <summary>The database ids of the own heroes a tower battle started with, in reply order.</summary>
     public List<long> InitTowerList = [];
 
@@ -25,7 +24,6 @@ public sealed partial class TeamManager
 
     /// <summary>The guild-war battle's enemy list, emptied with each guild-war build.</summary>
     public List<long> InitUnionBattleEneList = [];
-#pragma warning restore IDE1006, CA1051, CA1002, CA2227
 
     /// <summary>Builds the own team from the start reply: one combatant per own unit, in reply order.</summary>
     public void InitMyTeam(SCStartWarResponse reply)

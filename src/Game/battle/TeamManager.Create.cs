@@ -51,7 +51,6 @@ public sealed partial class TeamManager
 
     private readonly HashSet<string> m_loggedCycles = new(StringComparer.Ordinal);
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The environment cube map of the character material; null when the resource is missing.</summary>
     public Texture? RoleEnvTex;
 
@@ -69,7 +68,6 @@ public sealed partial class TeamManager
 
     /// <summary>Where the skill scripts come from: the skill row and the combatant (none while preloading) to the read script, or null when there is none.</summary>
     public Func<Tab_Skill, HeroController?, ISkillAnimScript?>? SkillScriptSource = static (row, _) => SkillScriptReader.Load(row.AnimationConfig);
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The detail data of the summoned or copied combatant asked for last, or none.</summary>
     public HeroDetailData? LastCustomHeroData { get; private set; }

@@ -20,13 +20,11 @@ public sealed partial class TeamManager
     /// <summary>How many placeholder enemies the hero display gets.</summary>
     public const int FakeHeroCount = 3;
 
-#pragma warning disable IDE1006, CA1051, CA1002, CA2227 // the game's own names
     /// <summary>The battle units of the plot team, one per plot entry, in order.</summary>
     public List<PBBattleUnit> unitList = [];
 
     /// <summary>The siege wall's controller, or null when the battle has no wall.</summary>
     public WallController? mSigeController;
-#pragma warning restore IDE1006, CA1051, CA1002, CA2227
 
     /// <summary>Makes the plot team from the first <paramref name="num"/> entries of plot group <paramref name="groupId"/>, empty entries (−1) included.</summary>
     public void InitPlotDataWithGroupId(int groupId, int num)

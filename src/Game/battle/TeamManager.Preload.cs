@@ -13,7 +13,6 @@ public sealed partial class TeamManager
     private int m_preOutstanding;
     private int m_preStarting;
 
-#pragma warning disable IDE1006, CA1051, CA1002 // the game's own names
     /// <summary>Asset names still to load, per asset type in the order the types were first named; each name once per type.</summary>
     public OrderedDictionary<AssetType, List<string>> m_preLoadDic = [];
 
@@ -22,7 +21,6 @@ public sealed partial class TeamManager
 
     /// <summary>The tutorial sounds of the two tutorial stages.</summary>
     public List<string> newBeeAudio = ["Battle_UseSkill", "NEW12"];
-#pragma warning restore IDE1006, CA1051, CA1002
 
     /// <summary>Preload loads started and not yet ended.</summary>
     public int PreLoadsOutstanding => m_preOutstanding;

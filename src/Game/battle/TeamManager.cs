@@ -64,7 +64,6 @@ public sealed partial class TeamManager
         }
     }
 
-#pragma warning disable IDE1006, CA1051, CA1002, CA2227 // the game's own names
     /// <summary>The own team's living combatants.</summary>
     public List<HeroController> myTeamList = [];
 
@@ -184,7 +183,6 @@ public sealed partial class TeamManager
 
     /// <summary>The character shader, or null when it is not found.</summary>
     public Shader? RoleEnvShader;
-#pragma warning restore IDE1006, CA1051, CA1002, CA2227
 
     /// <summary>The most team operations <see cref="Calls"/> is sure to keep; older ones are let go.</summary>
     public const int KeptCalls = 256;

@@ -5,7 +5,6 @@ namespace TQ.Battle.Logic;
 /// <summary>One combatant's line of the damage analysis: its name, the damage it dealt and its rows.</summary>
 public sealed class AnalysisItem
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The combatant's name.</summary>
     public string mHeroName = string.Empty;
 
@@ -26,7 +25,6 @@ public sealed class AnalysisItem
 
     /// <summary>The monster row, for a monster.</summary>
     public Tab_Monster? monsterTable;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>A copy, so that building the rows never changes the recorded line.</summary>
     public AnalysisItem Clone() => (AnalysisItem)MemberwiseClone();

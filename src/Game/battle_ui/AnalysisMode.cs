@@ -11,7 +11,6 @@ public sealed class AnalysisMode : BaseModel
 {
     private static AnalysisMode? s_Instance;
 
-#pragma warning disable IDE1006, CA1051, CA1002 // the game's own names
     /// <summary>The own side's lines of combatants that are neither summoned nor copies.</summary>
     public List<AnalysisItem> mMyDeadList = [];
 
@@ -32,7 +31,6 @@ public sealed class AnalysisMode : BaseModel
 
     /// <summary>The next analysis key to hand out.</summary>
     public int mCurrentUniqueKey = 1;
-#pragma warning restore IDE1006, CA1051, CA1002
 
     // Lines of earlier battles, to be filled again (see ClearData).
     private readonly Stack<AnalysisItem> m_spareItems = new();

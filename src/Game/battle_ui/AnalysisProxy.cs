@@ -12,9 +12,7 @@ public sealed class AnalysisProxy : BaseProxy
     }
 
     /// <summary>Whether the analysis was opened from a victory.</summary>
-#pragma warning disable IDE1006, CA2211 // the game's own name
     public static bool battleResult;
-#pragma warning restore IDE1006, CA2211
 
     /// <summary>Builds the rows and opens the panel; <paramref name="won"/> from the victory screen.</summary>
     public static void Show(bool won)

@@ -15,7 +15,6 @@ public sealed class AnalysisResultView : BaseView
     /// <summary>The line-up icon's resource, below <see cref="BattleDropItemPath"/>.</summary>
     public const string TeamHeroItemName = "TeamHeroItem";
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The resource prefix of the line-up icons.</summary>
     public string BattleDropItemPath = "Battle/UI/";
 
@@ -30,7 +29,6 @@ public sealed class AnalysisResultView : BaseView
 
     /// <summary>The enemy's last wave.</summary>
     public List<HeroInfo>? FinalTeamList;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The open view, otherwise null.</summary>
     public static AnalysisResultView? Instance { get; private set; }

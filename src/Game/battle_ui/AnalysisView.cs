@@ -12,13 +12,11 @@ using TQ.Core.Base;
 /// </summary>
 public sealed class AnalysisView : BaseView
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>Whether the widgets have been found.</summary>
     public bool mHasInited;
 
     /// <summary>Whether the rows have been built.</summary>
     public bool mHasInitListData;
-#pragma warning restore IDE1006, CA1051
 
     private SceneObject? _myItem;
     private SceneObject? _enemyItem;

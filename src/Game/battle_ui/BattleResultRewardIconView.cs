@@ -6,7 +6,6 @@ public sealed class BattleResultRewardIconView : BaseView
 {
     private static readonly string[] Parts = ["Bg_Icon", "Bg_name", "Drop_Icon", "Drop_Name"];
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>Fixed steps left before the reveal.</summary>
     public int WaitTime;
 
@@ -15,7 +14,6 @@ public sealed class BattleResultRewardIconView : BaseView
 
     /// <summary>1 for a drop icon, 2 for a table-reward icon (whose parts are not switched).</summary>
     public int reardType;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>Whether the icon has been revealed.</summary>
     public bool Revealed { get; private set; }

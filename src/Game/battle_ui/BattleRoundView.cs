@@ -11,7 +11,6 @@ using TQ.Core.Configs;
 /// </summary>
 public sealed class BattleRoundView : BaseView
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The title label.</summary>
     public Label? m_lblTitle;
 
@@ -23,7 +22,6 @@ public sealed class BattleRoundView : BaseView
 
     /// <summary>The seconds the current text has shown.</summary>
     public float m_deltaTime;
-#pragma warning restore IDE1006, CA1051
 
     /// <inheritdoc/>
     protected override void OnCreated() => m_lblTitle = FindComponent<Label>("Title");

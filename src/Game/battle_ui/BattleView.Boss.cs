@@ -17,7 +17,6 @@ public sealed partial class BattleView
     private SceneObject? m_bossInfo;
     private bool m_bossInfoShown;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The object carrying the boss bar.</summary>
     public SceneObject? bossHpObj;
 
@@ -32,7 +31,6 @@ public sealed partial class BattleView
 
     /// <summary>The boss's name.</summary>
     public Label? bossName;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>Whether <paramref name="hero"/> is the boss of a friend-boss or world-boss battle: the monster row of the chosen friend boss or of the current world boss.</summary>
     public static bool IsBossCombatant(HeroController hero)

@@ -22,7 +22,6 @@ public sealed partial class BattleView
     /// <summary>The distance between two card centres when the setting gives none.</summary>
     public const float DefaultCardStep = 130f;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The ready labels.</summary>
     public Label?[] m_label = new Label?[BattleUnitNum];
 
@@ -55,7 +54,6 @@ public sealed partial class BattleView
 
     /// <summary>Set when the cards were filled through <see cref="ResetHeroData"/>.</summary>
     public bool mHasInited;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The portraits' alpha mask, loaded once; nothing when the mask is not shipped.</summary>
     public Engine.Rendering.Texture? AlphaTex;

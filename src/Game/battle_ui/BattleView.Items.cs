@@ -23,7 +23,6 @@ public sealed partial class BattleView
     /// <summary>The target arrow's rest and low positions on a card.</summary>
     public static readonly Vector3 ArrowTop = new(0f, 86f, 0f), ArrowLow = new(0f, 76f, 0f);
 
-#pragma warning disable IDE1006, CA1051, CA2211 // the game's own names
     /// <summary>The HP item is chosen and waits for a target card.</summary>
     public static bool HpBackExist;
 
@@ -89,7 +88,6 @@ public sealed partial class BattleView
 
     /// <summary>The enemy combatants meeting the arena's rage refill condition.</summary>
     public List<AutoAddHpMpInfo> mEnemyTeamInArenaMeetConditionMP = [];
-#pragma warning restore IDE1006, CA1051, CA2211
 
     /// <summary>Puts the items' cooldown and choice values back for the next battle.</summary>
     public static void ResetItemData()

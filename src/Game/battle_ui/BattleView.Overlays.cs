@@ -17,7 +17,6 @@ public sealed partial class BattleView
     /// <summary>The error of a plot line whose head has not three parts.</summary>
     public const string DramaHeadError = "Drama Content  % Length is Error !  ";
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The side bars shown during a plot.</summary>
     public SceneObject? mPlotSide;
 
@@ -65,7 +64,6 @@ public sealed partial class BattleView
 
     /// <summary>The voice of a first-time rage-skill guide.</summary>
     public string mHeroGuideVoice = "Battle_UseSkill";
-#pragma warning restore IDE1006, CA1051
 
     private readonly List<SceneObject> m_hiddenForScene = [];
 

@@ -10,7 +10,6 @@ using TQ.Core.Utils;
 /// <summary>The battle screen's kill and reward counter of the gold and experience dungeons.</summary>
 public sealed partial class BattleView
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The counter's group, shown in the gold and experience dungeons only.</summary>
     public SceneObject? StatisticsObject;
 
@@ -25,7 +24,6 @@ public sealed partial class BattleView
 
     /// <summary>The reward won of the battle's reward.</summary>
     public Label? mRewardCountLabel;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The counter at set-up: in a gold or experience dungeon the enemy's head, the reward's icon and both counts; hidden elsewhere.</summary>
     public void InitStatLabel()

@@ -25,7 +25,6 @@ public sealed partial class BattleView
 
     private static readonly Vector3 TipOffset = new(-200f, -80f, 0f);
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The kill counter's label.</summary>
     public Label? mZombieKillNumLabel;
 
@@ -49,7 +48,6 @@ public sealed partial class BattleView
 
     /// <summary>Seconds of press before a skill button's tip shows; -1 until first read.</summary>
     public float mDuration = -1f;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>How many souls reached the kill counter.</summary>
     public int KillNumber => mZombieValue;

@@ -63,10 +63,8 @@ public sealed partial class BattleView : BaseView
     {
         /// <summary>Below the range.</summary>
         None = -1,
-#pragma warning disable CS1591
         PauseBtn, FastBtn, SkipBtn, FieldRound, FieldTime, TreasureBox, AutoBattle, LockSprite, ItemGroup, TopObj, MiddleObj,
         BottomObj, Boss, ViewBtn, PlotJumpBtn, ZomCheckpointTitle, ZomKillGo, ZomSkillBtn, ZomKillBossGo,
-#pragma warning restore CS1591
 
         /// <summary>Above the range.</summary>
         End,
@@ -100,7 +98,6 @@ public sealed partial class BattleView : BaseView
     private readonly string?[] m_shownText = new string?[3];
     private readonly (int, int)[] m_shownNumbers = new (int, int)[2];
 
-#pragma warning disable IDE1006, CA1051, CA2211 // the game's own names
     /// <summary>The own side's total of maximum HP, the denominator of the own bar.</summary>
     public static int TotalMyHp;
 
@@ -211,7 +208,6 @@ public sealed partial class BattleView : BaseView
 
     /// <summary>The fast button's number.</summary>
     public Label? mFastNum;
-#pragma warning restore IDE1006, CA1051, CA2211
 
     /// <summary>The screen operations the battle model asked for, in order, by name.</summary>
     public IReadOnlyList<string> Calls => m_calls;

@@ -8,7 +8,6 @@ using TQ.Core.Configs;
 /// <summary>The banner above a hero card that names the skill the hero casts: the skill's icon and name rise and fade out.</summary>
 public sealed class BattleViewSkillName : Component
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The skill's name.</summary>
     public Label? m_name;
 
@@ -20,7 +19,6 @@ public sealed class BattleViewSkillName : Component
 
     /// <summary>The banner's rise.</summary>
     public TweenPosition? m_pos;
-#pragma warning restore IDE1006, CA1051
 
     private int m_request;
 

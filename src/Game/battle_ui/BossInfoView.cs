@@ -11,7 +11,6 @@ using TQ.Core.Configs;
 /// </summary>
 public sealed class BossInfoView : BaseView
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The boss name label.</summary>
     public Label? m_name;
 
@@ -35,7 +34,6 @@ public sealed class BossInfoView : BaseView
 
     /// <summary>The offset where the scroll stops.</summary>
     public float m_step2EndX;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The name label's path below the view.</summary>
     public string NamePath { get; set; } = "Name";

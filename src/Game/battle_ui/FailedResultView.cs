@@ -38,7 +38,6 @@ public sealed class FailedResultView : BaseView
     /// <summary>The seconds of scaled time after the content before the exit is allowed.</summary>
     public const float ExitDelay = 1f;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>Set by an accepted click, cleared <see cref="mClickInterval"/> seconds later.</summary>
     public bool mHasClicked;
 
@@ -62,7 +61,6 @@ public sealed class FailedResultView : BaseView
 
     /// <summary>Enemy line-up items made.</summary>
     public int EnemyHeroItemIdx;
-#pragma warning restore IDE1006, CA1051
 
     private SceneObject? _timeOut;
     private SceneObject? _roleCameraRoot;

@@ -14,10 +14,8 @@ public static class PauseProxy
     /// <summary>The panel's depth: a popup over the battle, it stands over a guide's text box left on the fight and under the message boxes.</summary>
     public const int PanelDepth = NewbeeTutorialDialogView.PanelDepth + 10;
 
-#pragma warning disable IDE1006, CA2211 // the game's own name
     /// <summary>Whether the pause panel is open.</summary>
     public static bool mInPauseMode;
-#pragma warning restore IDE1006, CA2211
 
     /// <summary>Whether the pause panel is open.</summary>
     public static bool IsOpen => mInPauseMode;

@@ -16,10 +16,8 @@ public sealed class PauseView : BaseView
     /// <summary>The mute button's sprite while both are off.</summary>
     public const string SoundOffSprite = "icon_shengyinguan";
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The mute button's sprite.</summary>
     public Sprite? audioSprite;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The open pause panel, otherwise null.</summary>
     public static PauseView? Instance { get; private set; }

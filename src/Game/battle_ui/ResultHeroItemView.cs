@@ -12,7 +12,6 @@ using TQ.Core.Network;
 /// <summary>A hero of the victory screen: its head in its rank frame, its level and the experience bar that runs from before the battle to after it.</summary>
 public sealed class ResultHeroItemView : BaseView
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The bar's value before the battle.</summary>
     public float initVal;
 
@@ -21,7 +20,6 @@ public sealed class ResultHeroItemView : BaseView
 
     /// <summary>Level-ups still to show.</summary>
     public int mDif;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The head's shader when grey.</summary>
     public const string GreyShader = "Unlit/Transparent Colored 2map Grayscale";

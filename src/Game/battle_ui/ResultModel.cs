@@ -8,7 +8,6 @@ public sealed partial class ResultModel
     /// <summary>The model of the process, created on first use.</summary>
     public static ResultModel Instance => s_instance ??= new ResultModel();
 
-#pragma warning disable IDE1006, CA1051, CA2227 // the game's own names
     /// <summary>The reward bags of the last finished battle, shown by the victory screen.</summary>
     public List<PBRewardBag> RewardList = [];
 
@@ -65,7 +64,6 @@ public sealed partial class ResultModel
 
     /// <summary>Whether the result screen may be left.</summary>
     public bool canExit = true;
-#pragma warning restore IDE1006, CA1051, CA2227
 
     /// <summary>A campaign or newbie battle has been finished.</summary>
     public bool OnFinishWarSuccessOk { get; set; }

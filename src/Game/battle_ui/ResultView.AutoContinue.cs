@@ -6,7 +6,6 @@ using TQ.Core.Configs;
 /// <summary>The victory screen's automatic next stage: from a configured chapter on, a new next stage is entered after a countdown.</summary>
 public sealed partial class ResultView
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The campaign stage saved by the entry check, put back when it declines.</summary>
     public int curDungenID = -1;
 
@@ -15,7 +14,6 @@ public sealed partial class ResultView
 
     /// <summary>False when the player's level is below the chapter the next stage opens.</summary>
     public bool isLevelCan = true;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The countdown label's text, as last written.</summary>
     public string CountdownText => _timeLabel?.Text ?? string.Empty;

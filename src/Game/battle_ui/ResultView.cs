@@ -32,7 +32,6 @@ public sealed partial class ResultView : BaseView
     /// <summary>The fixed steps between two drop reveals.</summary>
     public const int RevealSpacing = 4;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>Becomes true <see cref="mTweenDoneDuration"/> seconds after creation; until then every button ignores clicks.</summary>
     public bool mTweenDone;
 
@@ -80,7 +79,6 @@ public sealed partial class ResultView : BaseView
 
     /// <summary>The result-tip component of the background.</summary>
     public RoleTipsUtil? mRoleUtil;
-#pragma warning restore IDE1006, CA1051
 
     private SceneObject? _rewards;
     private SceneObject? _ruleInfo;

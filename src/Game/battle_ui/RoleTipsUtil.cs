@@ -58,7 +58,6 @@ public sealed class RoleTipsUtil : BaseView
         None = 5,
     }
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The form, set by the panel.</summary>
     public HeroModel mCurModel;
 
@@ -91,7 +90,6 @@ public sealed class RoleTipsUtil : BaseView
 
     /// <summary>The model.</summary>
     public SceneObject? m_hero;
-#pragma warning restore IDE1006, CA1051
 
     private Label? msgLabel;
     private Sprite? mBG;

@@ -23,7 +23,6 @@ public sealed class RoundView : BaseView
     /// <summary>Where the round's number starts, right of the middle.</summary>
     public static readonly Vector3 RoundStart = new(500f, 0f, 0f);
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The attack mark ("Sprite - Attack").</summary>
     public SceneObject? m_roundGo;
 
@@ -32,7 +31,6 @@ public sealed class RoundView : BaseView
 
     /// <summary>Whether a slide-in was played.</summary>
     public bool ShowCheck;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The banner's slide-in while its panel exists, otherwise null.</summary>
     public static RoundView? Instance { get; private set; }

@@ -16,7 +16,6 @@ public sealed class ToolIconView : BaseView
     /// <summary>The selection effect's object under the icon.</summary>
     public const string ParticleName = "Battle_Effect_Item_dianxuan(Clone)";
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The count label.</summary>
     public Label? mNumLabel;
 
@@ -43,7 +42,6 @@ public sealed class ToolIconView : BaseView
 
     /// <summary>The current cooldown time.</summary>
     public float mCurrentCdTime;
-#pragma warning restore IDE1006, CA1051
 
     /// <inheritdoc/>
     protected override void OnCreated() => InitUI();

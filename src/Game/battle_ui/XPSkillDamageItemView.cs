@@ -5,7 +5,6 @@ using TQ.Core.Base;
 /// <summary>One slot of the rage-skill popup: the skill's name, sliding in each time the slot is shown.</summary>
 public sealed class XPSkillDamageItemView : BaseView
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The skill's name.</summary>
     public Label? m_lblDamage;
 
@@ -14,7 +13,6 @@ public sealed class XPSkillDamageItemView : BaseView
 
     /// <summary>The slide-in played each time the slot is shown.</summary>
     public Tween? m_tween;
-#pragma warning restore IDE1006, CA1051
 
     private bool m_bound;
 

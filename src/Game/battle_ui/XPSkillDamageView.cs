@@ -8,7 +8,6 @@ public sealed class XPSkillDamageView : BaseView
     /// <summary>The slots a side.</summary>
     public const int SlotCount = 5;
 
-#pragma warning disable IDE1006, CA1051, CA2211 // the game's own names
     /// <summary>The open popup; nothing when closed.</summary>
     public static XPSkillDamageView? Instance;
 
@@ -26,7 +25,6 @@ public sealed class XPSkillDamageView : BaseView
 
     /// <summary>How long a slot stays, in seconds.</summary>
     public float lastTime = 1f;
-#pragma warning restore IDE1006, CA1051, CA2211
 
     /// <summary>Shows <paramref name="skillName"/> in a slot of the side: the first free one, else the one with least time left.</summary>
     public void Show(bool isEnemy, string skillName)

@@ -6,10 +6,8 @@ public sealed class AdventureData
 {
     private static AdventureData? s_instance;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The adventure's deadline on the device clock; the minimum date while none runs.</summary>
     public DateTime mDeadLineTime = DateTime.MinValue;
-#pragma warning restore IDE1006, CA1051
 
     private readonly TimerCallback mTimeCallBack;
     private PBAdventure? mCurrentAdventure;

@@ -8,10 +8,8 @@ public sealed class AdventureModel : BaseModel
 {
     private static AdventureModel? s_instance;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>What to run when the next reply arrives; may be nothing.</summary>
     public Action? mCallBack;
-#pragma warning restore IDE1006, CA1051
 
     private AdventureModel()
     {

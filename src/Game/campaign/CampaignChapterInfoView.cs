@@ -18,7 +18,6 @@ public sealed partial class CampaignChapterInfoView : BaseView
     private const float PageTurnMin = 200f;
     private const float PageTurnMax = 500f;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The chapter pages, index = chapter - 1.</summary>
     public List<CampaignChapterMapView> mLoadedChapterList = [];
 
@@ -30,7 +29,6 @@ public sealed partial class CampaignChapterInfoView : BaseView
 
     /// <summary>A swipe moved the map.</summary>
     public bool mIsScrolling;
-#pragma warning restore IDE1006, CA1051
 
     private SceneObject? m_close;
     private SceneObject? m_dungeon;

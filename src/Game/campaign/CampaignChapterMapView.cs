@@ -16,7 +16,6 @@ public sealed class CampaignChapterMapView : BaseView, IComparable<CampaignChapt
     /// <summary>Where the content build draws the chapter pictures that the background bundle lacks.</summary>
     public const string FallbackFolder = "Modules/Campaign/textures/";
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The chapter of the page; -1 until filled.</summary>
     public int mChapterIdx = -1;
 
@@ -25,7 +24,6 @@ public sealed class CampaignChapterMapView : BaseView, IComparable<CampaignChapt
 
     /// <summary>The nodes, in the chapter's stage order.</summary>
     public List<CampaignViewItem> mCampaignViewItems = [];
-#pragma warning restore IDE1006, CA1051
 
     private SceneObject? mCheckpoint;
     private TextureWidget? mBG;

@@ -10,7 +10,6 @@ using TQ.Core.Configs;
 /// <summary>One stage node of a chapter page: its frames, stars, icon and the dotted paths of both modes.</summary>
 public sealed class CampaignViewItem : BaseView
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The normal stage id; -1 until set.</summary>
     public int mDunIdx = -1;
 
@@ -37,7 +36,6 @@ public sealed class CampaignViewItem : BaseView
 
     /// <summary>The elite path points.</summary>
     public List<SceneObject> mEliteWaypointsList = [];
-#pragma warning restore IDE1006, CA1051
 
     private SceneObject? mStarBacks;
     private SceneObject? mBossFrame;

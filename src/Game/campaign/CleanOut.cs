@@ -32,7 +32,6 @@ public sealed class CleanOut : BaseView
     /// <summary>The row spacing of several bags.</summary>
     public const int REWARDTENITEM_INT = 250;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The folder of the row, drop and finish templates.</summary>
     public string ItemPath = "Modules/Campaign/CampaignPrefab/";
 
@@ -92,7 +91,6 @@ public sealed class CleanOut : BaseView
 
     /// <summary>Per bag: the amount of the hunted drop in it.</summary>
     public readonly List<int> RewardTarList = [];
-#pragma warning restore IDE1006, CA1051
 
     private readonly List<Routine> _routines = [];
     private SceneObject? _rewardPanel;

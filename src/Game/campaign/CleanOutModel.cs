@@ -28,7 +28,6 @@ public sealed class CleanOutModel : BaseModel
     /// <summary>The model of the process, created on first use.</summary>
     public static CleanOutModel Instance => s_instance ??= new CleanOutModel();
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The bags of the last sweep, one per run, in reply order.</summary>
     public readonly List<PBRewardBag> RewardList = [];
 
@@ -58,7 +57,6 @@ public sealed class CleanOutModel : BaseModel
 
     /// <summary>Whether the result panel offers the sweep-again button.</summary>
     public bool HasAgainFunc;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The runs the last request asked for: the tickets the reply takes from the bag.</summary>
     public int RequestedTimes { get; private set; }

@@ -16,10 +16,8 @@ public sealed partial class DungeninfoModel
     /// <summary>Drops shown in the stage info.</summary>
     public const int MAX_DROP_ITEM_SHOW_IN_PANEL = 3;
 
-#pragma warning disable IDE1006 // the game's own names
     /// <summary>One possible drop of a stage: its kind (9 hero, 10 equipment, 11 item), its row id and its chance.</summary>
     public readonly record struct DropItem(int dropType, int dropID, int dropChance);
-#pragma warning restore IDE1006
 
     /// <summary>The preview of the current stage's drops, lowest chance first.</summary>
     public List<DropItem> mDropItemList { get; } = [];

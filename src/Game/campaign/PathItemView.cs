@@ -15,7 +15,6 @@ using TQ.Core.Utils;
 /// </summary>
 public sealed class PathItemView : BaseView
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names, set on the row template
     /// <summary>The name colour of an elite stage.</summary>
     public Color m_EliteColor = Color.FromBytes(255, 170, 60);
 
@@ -45,7 +44,6 @@ public sealed class PathItemView : BaseView
 
     /// <summary>The info face the buttons replace.</summary>
     public SceneObject? m_infoGO;
-#pragma warning restore IDE1006, CA1051
 
     private PathVo? _vo;
     private Label? _name;

@@ -58,7 +58,6 @@ public sealed class PathVo
         ZombieShop = 16,
     }
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The goods kind of the sought thing (item 11, equipment 10, gem 13).</summary>
     public int GoodsType;
 
@@ -91,7 +90,6 @@ public sealed class PathVo
 
     /// <summary>Not used by the row.</summary>
     public Texture? IconTex;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The icon of a place kind: the shop icon for the shops and summoning, else "icon_" and the kind's name in lower case.</summary>
     public static string IconOf(PathType type) => (int)type < 5 || type is PathType.NormalShop or PathType.ZombieShop

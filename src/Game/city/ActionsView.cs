@@ -40,7 +40,6 @@ public sealed class ActionsView : BaseView
         (DramaProxy.tutorial_worldmain_activity_3, ActivityUtil.ActivityType.AT_WORLDBOSS),
     ];
 
-#pragma warning disable IDE1006, CA1051, CA2211 // the game's own field names
     /// <summary>The sign-in button.</summary>
     public SceneObject? btnSignIn;
 
@@ -70,7 +69,6 @@ public sealed class ActionsView : BaseView
 
     /// <summary>The summoning button's red dot.</summary>
     public SceneObject? mCallStageRedTipGo;
-#pragma warning restore IDE1006, CA1051, CA2211
 
     /// <summary>The guide steps a tap on this row finishes.</summary>
     public enum NewBeeType

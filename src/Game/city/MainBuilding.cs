@@ -1,7 +1,6 @@
 /// <summary>The buildings of the main city, in the order their names and labels are kept.</summary>
 public enum MainBuilding
 {
-#pragma warning disable IDE1006, CA1707 // the game's own names
     /// <summary>The VIP shop.</summary>
     vipShop = 0,
 
@@ -28,7 +27,6 @@ public enum MainBuilding
 
     /// <summary>No building.</summary>
     max = 8,
-#pragma warning restore IDE1006, CA1707
 }
 
 /// <summary>Where the city's camera stands; it only ever stands at <see cref="Main"/>.</summary>

@@ -103,7 +103,6 @@ public sealed partial class MainCityPanelView : BaseView
         GotoTask = 2,
     }
 
-#pragma warning disable IDE1006, CA1051 // the game's own field names
     /// <summary>The buttons, in <see cref="BtnIdx"/> order; set in the panel, or gathered from the children named with the three-character prefix.</summary>
     public SceneObject?[] m_btnList = [];
 
@@ -142,7 +141,6 @@ public sealed partial class MainCityPanelView : BaseView
 
     /// <summary>Seconds since the last red-dot refresh.</summary>
     public float m_time;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The open panel; null while it does not exist.</summary>
     public static MainCityPanelView? Instance { get; private set; }

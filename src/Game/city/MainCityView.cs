@@ -26,7 +26,6 @@ public sealed partial class MainCityView : BaseView
     /// <summary>The length of one blink, in seconds.</summary>
     public const float BlinkSeconds = 0.5f;
 
-#pragma warning disable IDE1006, CA1051 // the game's own field names
     /// <summary>The label of each building, indexed by <see cref="MainBuilding"/>; found below <see cref="BuildingsPath"/> when the scene does not set it, an entry may be empty.</summary>
     public SceneObject?[] m_lblTrans = new SceneObject?[(int)MainBuilding.max];
 
@@ -38,7 +37,6 @@ public sealed partial class MainCityView : BaseView
 
     /// <summary>The player's VIP level at the last lock refresh.</summary>
     public int vipLevel;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The live view; null while there is none.</summary>
     public static MainCityView? Instance { get; private set; }

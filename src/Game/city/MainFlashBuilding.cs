@@ -15,7 +15,6 @@ public sealed class MainFlashBuilding : Component
     /// <summary>The length of one glow, in seconds.</summary>
     public const float FlashSeconds = 0.5f;
 
-#pragma warning disable IDE1006, CA1051, CA2211 // the game's own names, set from outside
     /// <summary>When set, the next frame clears it and starts the flash.</summary>
     public bool Flash;
 
@@ -36,8 +35,6 @@ public sealed class MainFlashBuilding : Component
         flashShader = null;
         normalShader = null;
     }
-
-#pragma warning restore IDE1006, CA1051, CA2211
 
     /// <summary>Starts the flash on the object and then on every other object, in order.</summary>
     public void StartFlash()

@@ -26,7 +26,6 @@ public sealed partial class MainRound3DWindowView : BaseView
 
     private static readonly Vector4 LightDirection = new(0.5f, 0.5f, -0.3f, 0.4f);
 
-#pragma warning disable IDE1006, CA1051 // the game's own field names
     /// <summary>The hero table id last asked for; -1 before the first pick.</summary>
     public int m_showHeroId = -1;
 
@@ -44,7 +43,6 @@ public sealed partial class MainRound3DWindowView : BaseView
 
     /// <summary>The buildings' names, in the order of <see cref="MainBuilding"/>.</summary>
     public string[] m_buildingName = ["vip", "pvp", "equip", "dungeon", "shop", "tower", "rank", "treasure"];
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The live view; null while there is none.</summary>
     public static MainRound3DWindowView? Instance { get; private set; }

@@ -23,7 +23,6 @@ public sealed class NavButtonView : BaseView
         NavListSound = null;
     }
 
-#pragma warning disable IDE1006, SA1307, SA1401 // the button's own field names
     /// <summary>The marker on the button.</summary>
     public SceneObject? m_navTips;
 
@@ -35,7 +34,6 @@ public sealed class NavButtonView : BaseView
 
     /// <summary>Set for half a second after a tap, which ignores further taps.</summary>
     public bool stopClick;
-#pragma warning restore IDE1006, SA1307, SA1401
 
     /// <summary>Shows the open arrow and hides the marker.</summary>
     public void ShowArrow()

@@ -28,7 +28,6 @@ public sealed class NavViewH : BaseView
     /// <summary>The six buttons: hero list, formation, bag, friends, mail, runes; the button at index i carries the id i + 1.</summary>
     public SceneObject?[] ButtonList = new SceneObject?[6];
 
-#pragma warning disable IDE1006, SA1307, SA1401 // the bar's own field names
     /// <summary>The fold button.</summary>
     public SceneObject? m_optionBtn;
 
@@ -64,7 +63,6 @@ public sealed class NavViewH : BaseView
 
     /// <summary>Fold progress per second.</summary>
     public float m_navPerSpeed = 1f;
-#pragma warning restore IDE1006, SA1307, SA1401
 
     /// <summary>The lower bound of the bar's local y for the bar to count as open.</summary>
     public float HideYPos;

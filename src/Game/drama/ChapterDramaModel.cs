@@ -14,10 +14,8 @@ public sealed class ChapterDramaModel : BaseModel
     /// <summary>The model of the process, created on first use.</summary>
     public static ChapterDramaModel Instance => s_instance ??= new ChapterDramaModel();
 
-#pragma warning disable IDE1006, CA1051 // the game's own field name
     /// <summary>The chapter story seen, at least 1.</summary>
     public int mCurrentChapterDrama = 1;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The chapter story seen, at least 1.</summary>
     public int CurrentChapterDrama => mCurrentChapterDrama;
@@ -25,13 +23,11 @@ public sealed class ChapterDramaModel : BaseModel
     /// <summary>The resource of one column of the story screen.</summary>
     public const string ItemPath = "Modules/Drama/ChapterDramaItem";
 
-#pragma warning disable IDE1006, CA1051 // the game's own field names
     /// <summary>The chapter story the story screen shows; nothing sets it yet, so it stays 0.</summary>
     public int NextCurrentChapter;
 
     /// <summary>Run when the story screen closes; nothing sets it yet.</summary>
     public Action? OnShowFinish;
-#pragma warning restore IDE1006, CA1051
 
     private Template? m_itemTemplate;
 

@@ -22,13 +22,11 @@ public sealed class ChapterDramaView : BaseView
     /// <summary>The most columns shown.</summary>
     public const int mMaxItemColumn = 9;
 
-#pragma warning disable IDE1006, CA1051 // the game's own field names
     /// <summary>Seconds between two columns.</summary>
     public float mTimeInterval = 1f;
 
     /// <summary>How far a column's clip moves each frame.</summary>
     public float mClipOffset = 1.5f;
-#pragma warning restore IDE1006, CA1051
 
     private SceneObject? m_content;
     private SceneObject? m_close;

@@ -10,10 +10,8 @@ using TQ.Core.Panel;
 /// </summary>
 public sealed class DialogueView : BaseView
 {
-#pragma warning disable IDE1006, CA1051 // the game's own field names
     /// <summary>Seconds per page.</summary>
     public float time = 5f;
-#pragma warning restore IDE1006, CA1051
 
     private readonly SceneObject?[] m_items = new SceneObject?[4];
     private SceneObject? m_skip;

@@ -5,10 +5,8 @@ public sealed partial class DramaModel
     /// <summary>A branch event: a column of choices, each jumping to an event.</summary>
     public sealed partial class BranchDrama : Drama
     {
-#pragma warning disable IDE1006, CA1051, CA1707 // the game's own field names
         /// <summary>The choices in document order.</summary>
         public List<Fork> m_forkList = [];
-#pragma warning restore IDE1006, CA1051, CA1707
 
         /// <inheritdoc/>
         public override DramaEvent GetDramaType() => DramaEvent.kBranch;

@@ -9,7 +9,6 @@ public sealed partial class DramaModel
         /// <summary>The one dialog template the panel knows.</summary>
         public const string TUTORIAL_TEMPLATE_NAME = "Tutorial";
 
-#pragma warning disable IDE1006, CA1051, CA1707 // the game's own field names
         /// <summary>The box position; the panel places the box by its template.</summary>
         public Vector3 m_pos;
 
@@ -27,7 +26,6 @@ public sealed partial class DramaModel
 
         /// <summary>The next-page button flag; not used by the panel.</summary>
         public bool m_isShowNextBtn = true;
-#pragma warning restore IDE1006, CA1051, CA1707
 
         /// <inheritdoc/>
         public override DramaEvent GetDramaType() => DramaEvent.kDialog;

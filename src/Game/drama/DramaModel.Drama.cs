@@ -8,7 +8,6 @@ public sealed partial class DramaModel
     /// <summary>One event of a drama script: what every kind reads and carries.</summary>
     public abstract class Drama
     {
-#pragma warning disable IDE1006, CA1051, CA1707 // the game's own field names
         /// <summary>The 1-based position of the event among the kept events.</summary>
         public int m_id;
 
@@ -32,7 +31,6 @@ public sealed partial class DramaModel
 
         /// <summary>The picture scale of the record; nothing reads it.</summary>
         public float m_TextureScaler = 0.8f;
-#pragma warning restore IDE1006, CA1051, CA1707
 
         /// <summary>Reads the event's attributes from <paramref name="element"/>; a missing or malformed required one throws <see cref="FormatException"/>.</summary>
         public abstract void Load(XmlElement element);

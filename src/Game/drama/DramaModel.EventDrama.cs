@@ -6,10 +6,8 @@ public sealed partial class DramaModel
     /// <summary>A script event: calls the handler registered for its effect.</summary>
     public sealed class EventDrama : Drama
     {
-#pragma warning disable IDE1006, CA1051, CA1707 // the game's own field names
         /// <summary>The argument handed to the handler; for a go-to the target event ID.</summary>
         public string m_eventParam = string.Empty;
-#pragma warning restore IDE1006, CA1051, CA1707
 
         /// <inheritdoc/>
         public override DramaEvent GetDramaType() => DramaEvent.kEvent;

@@ -7,7 +7,6 @@ public sealed partial class DramaModel
     /// <summary>A mask event: a coloured mask with rectangular holes.</summary>
     public sealed class MaskDrama : Drama
     {
-#pragma warning disable IDE1006, CA1051, CA1707 // the game's own field names
         /// <summary>Show (true) or hide (false) the mask.</summary>
         public bool m_isShow = true;
 
@@ -19,7 +18,6 @@ public sealed partial class DramaModel
 
         /// <summary>The holes: left, top, width, height.</summary>
         public List<RectangleF> m_rectList = [];
-#pragma warning restore IDE1006, CA1051, CA1707
 
         /// <inheritdoc/>
         public override DramaEvent GetDramaType() => DramaEvent.kMask;

@@ -6,7 +6,6 @@ public sealed partial class DramaModel
     /// <summary>A multimedia event: a movie, music, a sound or a vibration.</summary>
     public sealed class MultimediaDrama : Drama
     {
-#pragma warning disable IDE1006, CA1051, CA1707 // the game's own field names
         /// <summary>The media file.</summary>
         public string m_path = string.Empty;
 
@@ -21,7 +20,6 @@ public sealed partial class DramaModel
 
         /// <summary>The colour behind a movie.</summary>
         public Vector4 m_bgColor = new(0f, 0f, 0f, 1f);
-#pragma warning restore IDE1006, CA1051, CA1707
 
         /// <inheritdoc/>
         public override DramaEvent GetDramaType() => DramaEvent.kMultimedia;

@@ -6,7 +6,6 @@ public sealed partial class DramaModel
     /// <summary>A skip event: shows or hides the skip button.</summary>
     public sealed class SkipDrama : Drama
     {
-#pragma warning disable IDE1006, CA1051, CA1707 // the game's own field names
         /// <summary>Show (true) or hide (false) the button.</summary>
         public bool m_isShow;
 
@@ -15,7 +14,6 @@ public sealed partial class DramaModel
 
         /// <summary>The button's y; 0 when not given.</summary>
         public float y;
-#pragma warning restore IDE1006, CA1051, CA1707
 
         /// <inheritdoc/>
         public override DramaEvent GetDramaType() => DramaEvent.kSkip;

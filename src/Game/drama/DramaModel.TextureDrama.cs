@@ -6,7 +6,6 @@ public sealed partial class DramaModel
     /// <summary>A picture event: a picture with one motion effect.</summary>
     public sealed class TextureDrama : Drama
     {
-#pragma warning disable IDE1006, CA1051, CA1707 // the game's own field names
         /// <summary>The picture name.</summary>
         public string m_path = string.Empty;
 
@@ -63,7 +62,6 @@ public sealed partial class DramaModel
 
         /// <summary>Frames per second.</summary>
         public float m_fps;
-#pragma warning restore IDE1006, CA1051, CA1707
 
         /// <inheritdoc/>
         public override DramaEvent GetDramaType() => DramaEvent.kTexture;

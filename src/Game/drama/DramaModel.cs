@@ -26,7 +26,6 @@ public sealed partial class DramaModel : BaseModel
 
     private static DramaModel? s_instance;
 
-#pragma warning disable IDE1006, CA1051, CA1707 // the game's own field names
     /// <summary>The handler of each script event effect.</summary>
     public readonly Dictionary<EventEffect, Action<string>> EventDic = [];
 
@@ -47,7 +46,6 @@ public sealed partial class DramaModel : BaseModel
 
     /// <summary>The factor of the picture-size helpers.</summary>
     public float m_TextureScaler = 1f;
-#pragma warning restore IDE1006, CA1051, CA1707
 
     private DramaModel() => RegisterBuiltInEvents();
 

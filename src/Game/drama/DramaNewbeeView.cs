@@ -22,7 +22,6 @@ public sealed class DramaNewbeeView : BaseView
     /// <summary>Forgets the single instance, as a fresh start has none.</summary>
     internal static void Forget() => Instance = null;
 
-#pragma warning disable IDE1006 // the game's own names
     /// <summary>The name of the current button.</summary>
     public string? mGoName { get; private set; }
 
@@ -49,7 +48,6 @@ public sealed class DramaNewbeeView : BaseView
 
     /// <summary>The panel's pointer button.</summary>
     public SceneObject? mBtn { get; private set; }
-#pragma warning restore IDE1006
 
     /// <summary>
     /// Places the panel's own pointer button at <paramref name="worldPos"/>; its tap runs

@@ -15,7 +15,6 @@ public static partial class DramaProxy
     /// <summary>The target's local z while a battle guide lifts it.</summary>
     public const float BattleLiftedZ = -1001f;
 
-#pragma warning disable IDE1006, CA1707, CA2211 // the game's own names
     /// <summary>The guide key of the prologue's plot guide.</summary>
     public static string newbee_newBiePlot_1 = "newbee_newBiePlot_1";
 
@@ -39,7 +38,6 @@ public static partial class DramaProxy
 
     /// <summary>The hero group the hero screens remember during a guide.</summary>
     public static int CurrentSPHeroGroupId;
-#pragma warning restore IDE1006, CA1707, CA2211
 
     /// <summary>The battle newbie guides' keys; a key's index is its identity.</summary>
     public static List<string> BattleNewbeeKetyList { get; } = [];

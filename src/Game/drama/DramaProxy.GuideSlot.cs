@@ -51,13 +51,11 @@ public static partial class DramaProxy
     /// <summary>The live overlay's transform; none while no overlay is shown.</summary>
     public static Transform? NewbeeDialogTransform { get; private set; }
 
-#pragma warning disable IDE1006 // the game's own names
     /// <summary>The live overlay's object; none while no overlay is shown.</summary>
     public static SceneObject? go { get; private set; }
 
     /// <summary>The guide's target: the button lifted above the overlay.</summary>
     public static Transform? mTransform { get; private set; }
-#pragma warning restore IDE1006
 
     /// <summary>The target's local z before the guide moved it.</summary>
     public static float LocationPostionZ { get; private set; }

@@ -18,7 +18,6 @@ public static partial class DramaProxy
     /// <summary>The step id that stands for a lost battle, never counted as done.</summary>
     public const int battle_faild = 9999;
 
-#pragma warning disable IDE1006, CA1707, CA2211 // the game's own step names
     /// <summary>Newbie step: the campaign button of the city.</summary>
     public static int campaign_worldmain_battle_1 = 100;
 
@@ -147,8 +146,6 @@ public static partial class DramaProxy
 
     /// <summary>Tutorial: the treasure cave.</summary>
     public static int tutorial_worldmain_treasure_1 = 5300;
-#pragma warning restore IDE1006, CA1707, CA2211
-
 
     /// <summary>The stage a battle's end maps to the step it skips to; filled by the set-up.</summary>
     public static Dictionary<int, int> SkipNewBeeDungeonID { get; } = [];

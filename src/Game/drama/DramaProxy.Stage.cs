@@ -19,7 +19,6 @@ public static partial class DramaProxy
 
     private const string SeenKey = "hasDrama";
 
-#pragma warning disable IDE1006, CA2211 // the game's own names
     /// <summary>The before-battle record last used.</summary>
     public static Record mBeforeBattleRecord = new();
 
@@ -34,7 +33,6 @@ public static partial class DramaProxy
 
     /// <summary>The opening record last used.</summary>
     public static Record mLogininRecord = new();
-#pragma warning restore IDE1006, CA2211
 
     /// <summary>Plays drama <paramref name="dramaId"/>; a malformed script is logged and ends at once, so the caller goes on.</summary>
     public static void Show(int dramaId, bool IsShowBattleDrama)

@@ -1,7 +1,6 @@
 /// <summary>The newbie guide's and the tutorials' step ids not named by the screens' own shares, in chain order.</summary>
 public static partial class DramaProxy
 {
-#pragma warning disable IDE1006, CA1707, CA2211 // the game's own step names
     /// <summary>Newbie step 200: campaign guide, the campaign map: selectdung (1).</summary>
     public static int campaign_sandbox_selectdung_1 = 200;
 
@@ -244,5 +243,4 @@ public static partial class DramaProxy
 
     /// <summary>Tutorial 6000: treasure guide, tip (1).</summary>
     public static int tutorial_treasure_tip_1 = 6000;
-#pragma warning restore IDE1006, CA1707, CA2211
 }

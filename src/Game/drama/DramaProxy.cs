@@ -7,7 +7,6 @@ using TQ.Core.Utils;
 /// <summary>The drama and tutorial entry points: whether a guide step is on screen, skipping, and the drama event registrations.</summary>
 public static partial class DramaProxy
 {
-#pragma warning disable IDE1006, CA1707, CA2211 // the game's own step names
     // Newbie-guide steps the formation editor points at.
 
     /// <summary>Newbie step: pick the first hero for the campaign team.</summary>
@@ -121,7 +120,6 @@ public static partial class DramaProxy
 
     /// <summary>Tutorial: the guild entry of the main city.</summary>
     public static int tutorial_worldmain_union_1 = 2500;
-#pragma warning restore IDE1006, CA1707, CA2211
 
     /// <summary>Whether a newbie-guide step is on screen.</summary>
     public static bool IsShowNewbeeView { get; set; }
@@ -190,7 +188,5 @@ public static partial class DramaProxy
     public static void UnregisterAllEvent() => DramaModel.Instance.UnregisterAllEvent();
 
     /// <summary>The stages whose battles guide the player to the rage skills.</summary>
-#pragma warning disable IDE1006, CA1707, CA2211 // the game's own name
     public static int[] battle_XPSkill_Guid_DungonID = [100101, 100102];
-#pragma warning restore IDE1006, CA1707, CA2211
 }

@@ -16,7 +16,6 @@ public sealed class DramaRoleView : BaseView
 {
     private static readonly Vector4 LightDirection = new(0.5f, 0.5f, -0.3f, 0.4f);
 
-#pragma warning disable IDE1006, CA1051 // the game's own field names
     /// <summary>A model and its texture are being loaded; show requests are dropped meanwhile.</summary>
     public bool mIsLoadingModel;
 
@@ -46,7 +45,6 @@ public sealed class DramaRoleView : BaseView
 
     /// <summary>The clips whose load was started for the present model.</summary>
     public List<string> mCurrentAnim = [];
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>Shows the hero of row <paramref name="resID"/> at the given pose with its two clips.</summary>
     public void ShowHero(int resID, string firstAnim, string defaultAnim, Vector3 pos, Vector3 rotate, Vector3 scale)

@@ -51,7 +51,6 @@ public sealed partial class DramaView : BaseView
 
     private const int LandscapeLeft = 3;
 
-#pragma warning disable IDE1006, CA1051, CA2211 // the game's own field names
     /// <summary>The last screen orientation seen (1 portrait, 2 upside down, 3 landscape left, 4 right); lives for the process.</summary>
     public static int m_orient = LandscapeLeft;
 
@@ -63,7 +62,6 @@ public sealed partial class DramaView : BaseView
 
     /// <summary>The dialog auto-advance timer, in seconds.</summary>
     public float autoNextTime;
-#pragma warning restore IDE1006, CA1051, CA2211
 
     private readonly Dictionary<string, Template?> m_templates = [];
     private SceneObject? m_roleCameraRoot;

@@ -9,7 +9,6 @@ using Engine.Timing;
 /// </summary>
 public sealed class LevelFader : Component
 {
-#pragma warning disable IDE1006, CA1051, CA2211 // the game's own names
     /// <summary>The fader in use; the first one enabled.</summary>
     public static LevelFader? instance;
 
@@ -24,7 +23,6 @@ public sealed class LevelFader : Component
 
     /// <summary>The change of <see cref="alpha"/> per second; negative while fading out.</summary>
     public float speed;
-#pragma warning restore IDE1006, CA1051, CA2211
 
     private const float Snap = 1e-4f;
 

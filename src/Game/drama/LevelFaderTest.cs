@@ -4,13 +4,11 @@ using Engine.Scene;
 /// <summary>Shows how the fader is used: once <see cref="isTest"/> is set, it fades in and reloads the current scene.</summary>
 public sealed class LevelFaderTest : Component
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The fader on the same object.</summary>
     public LevelFader? fader;
 
     /// <summary>Set to run the fade once.</summary>
     public bool isTest;
-#pragma warning restore IDE1006, CA1051
 
     /// <inheritdoc/>
     protected override void OnStarted() => fader = SceneObject.GetComponent<LevelFader>();

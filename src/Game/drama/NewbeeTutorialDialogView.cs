@@ -31,7 +31,6 @@ public sealed class NewbeeTutorialDialogView : BaseView
     /// <summary>Forgets the single instance, as a fresh start has none.</summary>
     internal static void Forget() => Instance = null;
 
-#pragma warning disable IDE1006 // the game's own names
     /// <summary>The panel.</summary>
     public Panel? mUIPanel { get; private set; }
 
@@ -61,7 +60,6 @@ public sealed class NewbeeTutorialDialogView : BaseView
 
     /// <summary>The text's label.</summary>
     public Label? mContentLabel { get; private set; }
-#pragma warning restore IDE1006
 
     /// <summary>Fills and shows the dialog box; a <paramref name="finish"/>ing one shows its close button bound to <paramref name="callback"/> and the screen behind it. <paramref name="npcIcon"/> is not used.</summary>
     public void SetDialogInfo(string? key, string? npcIcon, float dialogPostionY, float dialogPositionX, bool isLeft, bool finish, UIButtonEvent.OnClickEvent? callback)

@@ -62,7 +62,6 @@ public sealed class NewbeeView : BaseView
     /// <summary>The overlay created last; not cleared when it is destroyed.</summary>
     public static NewbeeView? Instance { get; private set; }
 
-#pragma warning disable IDE1006 // the game's own names
     /// <summary>The dim cover.</summary>
     public SceneObject? mBg { get; private set; }
 
@@ -74,7 +73,6 @@ public sealed class NewbeeView : BaseView
 
     /// <summary>The particles of a pointer made from an effect.</summary>
     public ParticleEmitter? mParticleSystem { get; private set; }
-#pragma warning restore IDE1006
 
     /// <summary>
     /// Dresses the overlay for a newbie step: the pointer (blue framed, on a 5401 panel, for

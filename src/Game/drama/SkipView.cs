@@ -8,13 +8,11 @@ using Engine.UI;
 /// </summary>
 public sealed class SkipView : Component
 {
-#pragma warning disable IDE1006, CA1051 // the game's own field names
     /// <summary>The seconds of the whole animation.</summary>
     public float time = 2f;
 
     /// <summary>The frame sprite names, in order.</summary>
     public string[] spriteNames = [];
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The frame sprite names as a template writes them, separated by commas.</summary>
     [CopyOnInstantiate]

@@ -20,7 +20,6 @@ public sealed class EquipChooseView : BaseView
     /// <summary>From this many entries on the list can be dragged.</summary>
     public const int SCROLL_ITEM_NUM_LIMIT = 3;
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401 // the game's own names
     /// <summary>The list panel's local y when the panel opens.</summary>
     public float originalY = 230f;
 
@@ -65,7 +64,6 @@ public sealed class EquipChooseView : BaseView
 
     /// <summary>The close button; the refine panel has none, the hero list beside it closes it.</summary>
     public SceneObject? m_closeBtn;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401
 
     private ScrollView? mScroll;
     private Panel? mListPanel;

@@ -8,10 +8,8 @@ public static class EquipDetailProxy
     // middle of the screen, as for the equipment list. A gem reply that shows it again keeps the opener's place.
     private static bool s_besideHero;
 
-#pragma warning disable IDE1006 // the game's own name
     /// <summary>Whether the popup is open.</summary>
     public static bool IsOPen { get; internal set; }
-#pragma warning restore IDE1006
 
     /// <summary>Shows the popup on the piece chosen (<c>ItemModel.CurrentPBEquip</c>) over the middle of the screen, as the equipment list opens it.</summary>
     public static void Show()

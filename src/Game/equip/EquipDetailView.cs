@@ -16,7 +16,6 @@ using TQ.UI.Control;
 /// </summary>
 public sealed class EquipDetailView : BaseView
 {
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401 // the game's own names
     /// <summary>The star group's x for one to five marks.</summary>
     public float StarPos1 = -62f;
 
@@ -40,7 +39,6 @@ public sealed class EquipDetailView : BaseView
 
     /// <summary>The hero wearing it; null when none.</summary>
     public PBHero? m_pbHeroOwner;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401
 
     private readonly Sprite?[] mStars = new Sprite?[5];
     private readonly Label?[] mPropType = new Label?[3];

@@ -20,7 +20,6 @@ public sealed class EquipDressItemView : BaseView
     /// <summary>The arrow of a value below the one compared.</summary>
     public const string ArrowDown = "icon_jiantou_hong";
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401 // the game's own names
     /// <summary>The star group's x for one to five marks.</summary>
     public float starPos1 = -135f;
 
@@ -80,7 +79,6 @@ public sealed class EquipDressItemView : BaseView
 
     /// <summary>The suggestion mark, always hidden here.</summary>
     public SceneObject? m_suggestion;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401
 
     private readonly Sprite?[] m_stars = new Sprite?[5];
     private readonly Label?[] m_propGroup = new Label?[2];

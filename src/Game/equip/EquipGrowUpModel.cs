@@ -36,7 +36,6 @@ public sealed class EquipGrowUpModel : BaseModel
     /// <summary>The model of the process, created on first use.</summary>
     public static EquipGrowUpModel Instance => s_instance ??= new EquipGrowUpModel();
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401 // the game's own names, read and set by the sub-views and the replies
     /// <summary>The current record of the piece shown.</summary>
     public PBEquip? m_CurEquip;
 
@@ -57,7 +56,6 @@ public sealed class EquipGrowUpModel : BaseModel
 
     /// <summary>The last attribute text built.</summary>
     public string curPropStr = string.Empty;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401
 
     /// <summary>The lines of the last floating gains, oldest first.</summary>
     public IReadOnlyList<string> LastFloatTips { get; private set; } = [];

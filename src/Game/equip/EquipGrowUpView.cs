@@ -16,7 +16,6 @@ public sealed class EquipGrowUpView : BaseView
 
     private static readonly Color s_tabOff = new(0.55f, 0.55f, 0.55f, 1f);
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401 // the game's own names
     /// <summary>The level-up sub-view's root.</summary>
     public SceneObject? m_EquipLevelUpPanel;
 
@@ -52,7 +51,6 @@ public sealed class EquipGrowUpView : BaseView
 
     /// <summary>The close button.</summary>
     public SceneObject? m_CloseBtn;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401
 
     /// <summary>The open panel; null once it is destroyed.</summary>
     public static EquipGrowUpView? Instance { get; private set; }

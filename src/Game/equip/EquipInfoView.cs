@@ -67,7 +67,6 @@ public sealed class EquipInfoView : BaseView
     /// <summary>Forgets the single instance, as a fresh start has none.</summary>
     internal static void Forget() => Instance = null;
 
-#pragma warning disable IDE1006, SA1300 // the game's own names
     /// <summary>The type last shown.</summary>
     public ViewType mPreViewType { get; private set; }
 
@@ -79,7 +78,6 @@ public sealed class EquipInfoView : BaseView
 
     /// <summary>Whether the content stands at the left.</summary>
     public bool mContentAtLeft { get; private set; }
-#pragma warning restore IDE1006, SA1300
 
     /// <summary>The star sprites.</summary>
     public IReadOnlyList<Sprite> Stars => mEquipStars;

@@ -15,7 +15,6 @@ using TQ.Core.Network;
 /// </summary>
 public sealed class EquipItemDetailView : BaseView
 {
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401 // the game's own names
     /// <summary>The star group's x for one to five marks.</summary>
     public float EquipStarPos1 = 32f;
 
@@ -42,7 +41,6 @@ public sealed class EquipItemDetailView : BaseView
 
     /// <summary>The icon material once it arrived, kept for the grow screens.</summary>
     public Material? m_Material;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401
 
     private Label? mName;
     private Sprite? mFrame;

@@ -12,7 +12,6 @@ using TQ.Core.Network;
 /// </summary>
 public sealed class EquipLevelUpView : BaseView
 {
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401 // the game's own names
     /// <summary>The open sub-view; null while the grow panel is closed.</summary>
     public static EquipLevelUpView? instance;
 
@@ -48,7 +47,6 @@ public sealed class EquipLevelUpView : BaseView
 
     /// <summary>The one-key button.</summary>
     public SceneObject? m_OneKeyLevelUpBtn;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401
 
     private Label? mCostGold;
     private Label? mAllCostGold;

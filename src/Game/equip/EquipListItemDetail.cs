@@ -7,7 +7,6 @@ using TQ.Core.Configs;
 /// <summary>One half of an equipment list row: a piece's icon in its frame, name, combat power, star marks and wearer, and the slot mode's equip button.</summary>
 public sealed class EquipListItemDetail
 {
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401 // the game's own names
     /// <summary>The star group's x for one to five marks.</summary>
     public float starPos1 = -115f;
 
@@ -25,7 +24,6 @@ public sealed class EquipListItemDetail
 
     /// <summary>The piece shown.</summary>
     public PBEquipProxy? m_equip;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401
 
     private readonly Sprite?[] mStars = new Sprite?[5];
     private readonly Label? mName;

@@ -5,7 +5,6 @@ using TQ.Core.Configs;
 /// <summary>One row of the equipment list: two pieces side by side; a touch on one opens its detail popup.</summary>
 public sealed class EquipListItemView : BaseView
 {
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401 // the game's own names
     /// <summary>The left half.</summary>
     public EquipListItemDetail? m_ItemLeft;
 
@@ -17,7 +16,6 @@ public sealed class EquipListItemView : BaseView
 
     /// <summary>The right half's piece, or null when the row has one.</summary>
     public PBEquipProxy? _rightEquipInfo;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401
 
     private int mLeftSerial;
     private int mRightSerial;

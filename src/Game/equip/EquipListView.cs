@@ -18,7 +18,6 @@ public sealed class EquipListView : BaseView
     /// <summary>The row template.</summary>
     public const string EquipItemPanelPath = "Modules/Equip/EquipListItemH";
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401 // the game's own names
     /// <summary>The height of one row, in UI units.</summary>
     public int StepHeight = 130;
 
@@ -75,7 +74,6 @@ public sealed class EquipListView : BaseView
 
     /// <inheritdoc cref="AllBtn"/>
     public SceneObject? TreasureBtn;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401
 
     private ScrollView? mScroll;
     private float mListOriginY;

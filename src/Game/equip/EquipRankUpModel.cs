@@ -30,7 +30,6 @@ public sealed class EquipRankUpModel : BaseModel
     /// <summary>The rarity no rank-up may reach, read from the dictionary each time; a text that is no number logs and gives 7.</summary>
     public static int RankUpMax => EquipGrowUpModel.DictionaryNumber("UI_Equip_RankUp_Max", DefaultRankUpMax);
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401 // the game's own names
     /// <summary>The step row of the last test.</summary>
     public Tab_WeaponLv? weaponLv;
 
@@ -39,7 +38,6 @@ public sealed class EquipRankUpModel : BaseModel
 
     /// <summary>The cost row of the last test.</summary>
     public Tab_WeaponCost? weaponCost;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401
 
     /// <summary>The transport the request goes through; the process's unless a test gives another.</summary>
     internal Func<NetworkManager> m_network { get; set; } = static () => NetworkManager.Instance;

@@ -17,7 +17,6 @@ public sealed class EquipRankUpView : BaseView
     /// <summary>How long the materials glow before the request goes, in seconds.</summary>
     public const float SendDelay = 0.5f;
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401 // the game's own names
     /// <summary>The open sub-view; null while the grow panel is closed.</summary>
     public static EquipRankUpView? instance;
 
@@ -74,7 +73,6 @@ public sealed class EquipRankUpView : BaseView
 
     /// <summary>Whether the view is in its maximum layout.</summary>
     public bool m_RankMax;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401
 
     private DelayedCall? mSend;
 

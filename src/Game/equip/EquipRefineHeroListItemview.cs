@@ -7,7 +7,6 @@ using TQ.Core.Base;
 /// <summary>One hero card of the refine hero list: portrait in its rank frame, name, camp, profession, level and combat power.</summary>
 public sealed class EquipRefineHeroListItemview : BaseView
 {
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401 // the game's own names
     /// <summary>The card body, also its touch area.</summary>
     public SceneObject? heroItemGo;
 
@@ -34,7 +33,6 @@ public sealed class EquipRefineHeroListItemview : BaseView
 
     /// <summary>The background that marks the selection.</summary>
     public Sprite? mSelectedBG;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401
 
     private int mFillSerial;
 

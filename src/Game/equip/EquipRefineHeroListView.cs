@@ -16,7 +16,6 @@ public sealed class EquipRefineHeroListView : BaseView
     /// <summary>How far each next card stands below the one before.</summary>
     public const float CardStep = 105f;
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401 // the game's own names
     /// <summary>The cards' scroll view.</summary>
     public SceneObject? List;
 
@@ -34,7 +33,6 @@ public sealed class EquipRefineHeroListView : BaseView
 
     /// <summary>The optional 3D role display; none ships.</summary>
     public SceneObject? roleTips;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401
 
     private Template? mItemTemplate;
 

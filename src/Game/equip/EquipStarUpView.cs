@@ -16,7 +16,6 @@ public sealed class EquipStarUpView : BaseView
     /// <summary>The length an attribute text is padded to before its gain.</summary>
     public const int PropWidth = 10;
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401 // the game's own names
     /// <summary>The open sub-view; null while the grow panel is closed.</summary>
     public static EquipStarUpView? instance;
 
@@ -55,7 +54,6 @@ public sealed class EquipStarUpView : BaseView
 
     /// <summary>Where the block stands with two.</summary>
     public Vector3 twoMaterialPos;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401
 
     private readonly Label?[] mProps = new Label?[2];
     private readonly SceneObject?[] mArrows = new SceneObject?[2];

@@ -9,11 +9,9 @@ using TQ.Core.Network;
 /// <summary>One gem place of the wing gem panel: the inlaid gem with its attribute, or a plus sign when empty.</summary>
 public sealed class GemMosaicItemView : BaseView
 {
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own field names
 
     /// <summary>The wing slot of this place; -1 until set.</summary>
     public int mSlot = -1;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051
 
     private TextureWidget? mGemStoneTexture;
     private SceneObject? mPlusSprite;

@@ -81,8 +81,6 @@ public sealed class ItemInfoView : BaseView
     /// <summary>Forgets the single instance, as a fresh start has none.</summary>
     internal static void Forget() => Instance = null;
 
-#pragma warning disable IDE1006, CA1051, CA1002 // the game's own field names and types
-
     /// <summary>The controls shown only in each view type.</summary>
     public Dictionary<ViewType, List<SceneObject>> mDicTypeCtrls = [];
 
@@ -103,7 +101,6 @@ public sealed class ItemInfoView : BaseView
 
     /// <summary>Whether the widgets are bound.</summary>
     public bool mIsInitUI;
-#pragma warning restore IDE1006, CA1051, CA1002
 
     /// <summary>The view type shown.</summary>
     public ViewType CurrentType { get; private set; } = ViewType.None;

@@ -28,8 +28,6 @@ public sealed class MosaicComposeView : BaseView
     /// <summary>Forgets the single instance, as a fresh start has none.</summary>
     internal static void Forget() => Instance = null;
 
-#pragma warning disable IDE1006, SA1307, SA1401, CA1051 // the game's own field names
-
     /// <summary>The icon of the kind composed from.</summary>
     public UIC_Item? _CurStone;
 
@@ -74,7 +72,6 @@ public sealed class MosaicComposeView : BaseView
 
     /// <summary>Whether compose-all is possible.</summary>
     public bool _allComposeAble;
-#pragma warning restore IDE1006, SA1307, SA1401, CA1051
 
     private Label? mOneCostLabel;
     private Label? mAllCostLabel;

@@ -25,8 +25,6 @@ public sealed class MosaicGemChooseView : BaseView
     // The first window is laid out this far below the list's start.
     private const int FirstFillLead = 70;
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051, CA1002 // the game's own field names and types
-
     /// <summary>The scrolled list with its clipping panel; the items sit under it.</summary>
     public SceneObject? _ListParent;
 
@@ -71,7 +69,6 @@ public sealed class MosaicGemChooseView : BaseView
 
     /// <summary>The live items, in list order.</summary>
     public List<MosaicGemItemView> mShowItemList = [];
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051, CA1002
 
     private Template? mItemTemplate;
     private ScrollView? mScroll;

@@ -11,7 +11,6 @@ using TQ.UI.Control;
 /// </summary>
 public sealed class MosaicGemItemView : BaseView
 {
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own field names
 
     /// <summary>The gem's icon with the count.</summary>
     public UIC_Item? _PoraiteItem;
@@ -42,7 +41,6 @@ public sealed class MosaicGemItemView : BaseView
 
     /// <summary>The place of whichever button is shown.</summary>
     public Vector3 originalPos = new(59f, 0f, -3f);
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051
 
     private Label? mBtnLabel;
     private bool mBound;

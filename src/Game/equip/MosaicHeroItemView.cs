@@ -13,7 +13,6 @@ using TQ.Core.Configs;
 /// </summary>
 public sealed class MosaicHeroItemView : BaseView
 {
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own field names
 
     /// <summary>The item, also its click area.</summary>
     public SceneObject? heroItemGo;
@@ -44,7 +43,6 @@ public sealed class MosaicHeroItemView : BaseView
 
     /// <summary>The camp mark.</summary>
     public Sprite? campSprite;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051
 
     private bool mBound;
 

@@ -16,8 +16,6 @@ public sealed class MosaicHeroListView : BaseView
     /// <summary>The pitch of the heroes.</summary>
     public const float StepHeight = 105f;
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own field names
-
     /// <summary>The object the hero items sit under.</summary>
     public SceneObject? dataSource;
 
@@ -29,7 +27,6 @@ public sealed class MosaicHeroListView : BaseView
 
     /// <summary>Opens the equipment choose list sorted for the gems not inlaid yet.</summary>
     public SceneObject? BtnUnUsedGems;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051
 
     private Template? mItemTemplate;
 

@@ -13,7 +13,6 @@ using TQ.UI.Control;
 /// </summary>
 public sealed class MosaicInfoView : BaseView
 {
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own field names, read by the gem screens and tests
 
     /// <summary>The gem's icon.</summary>
     public UIC_Item? _PortaitItem;
@@ -44,7 +43,6 @@ public sealed class MosaicInfoView : BaseView
 
     /// <summary>The gem shown.</summary>
     public MosaicGemProxy? _curProxy;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051
 
     /// <summary>The open view; null while it is closed.</summary>
     public static MosaicInfoView? Instance { get; private set; }

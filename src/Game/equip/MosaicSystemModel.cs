@@ -44,8 +44,6 @@ public sealed class MosaicSystemModel : BaseModel
     /// <summary>The model of the process, created on first use.</summary>
     public static MosaicSystemModel Instance => s_instance ??= new MosaicSystemModel();
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051, CA1002 // the game's own field names and types, set by the screens before they open the gem panels
-
     /// <summary>The piece the gem screens work on; null when none.</summary>
     public PBEquipProxy? _ToMosaicEquip;
 
@@ -81,7 +79,6 @@ public sealed class MosaicSystemModel : BaseModel
 
     /// <summary>The combat-power change summed while the floating gains are built.</summary>
     public float addForce;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051, CA1002
 
     /// <summary>The lines the last floating gains showed (tests and the closing checks read them).</summary>
     public IReadOnlyList<string> LastFloatTips { get; private set; } = [];

@@ -77,8 +77,6 @@ public sealed class PackageMainView : BaseView
     /// <summary>Forgets the view of the open panel, as a fresh start has none.</summary>
     internal static void Forget() => Instance = null;
 
-#pragma warning disable IDE1006, CA1051, CA1002 // the game's own field names and types
-
     /// <summary>The tab shown.</summary>
     public BtnType mCurType = BtnType.All;
 
@@ -114,7 +112,6 @@ public sealed class PackageMainView : BaseView
 
     /// <summary>The list row at the top of the scrolled area.</summary>
     public int mCurrentStartRow;
-#pragma warning restore IDE1006, CA1051, CA1002
 
     /// <summary>The entries of the tab: stacks, then items.</summary>
     public int EntryCount => (mStoneList?.Count ?? 0) + (mItemList?.Count ?? 0);

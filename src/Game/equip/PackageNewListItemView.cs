@@ -24,8 +24,6 @@ public sealed class PackageNewListItemView : BaseView
     // Counts icon requests so that a late icon of an entry the object no longer shows is dropped.
     private int mIconAsk;
 
-#pragma warning disable IDE1006, CA1051 // the game's own field names
-
     /// <summary>The item row of the entry shown, when it is an item.</summary>
     public Tab_Item? mTabItem;
 
@@ -49,7 +47,6 @@ public sealed class PackageNewListItemView : BaseView
 
     /// <summary>The frame sprite name.</summary>
     public string mRankSpriteName = string.Empty;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The name label.</summary>
     public Label? NameLabel => mName;

@@ -34,7 +34,6 @@ public sealed class ReturnBoxModel : BaseModel
     /// <summary>The model of the process, created on first use.</summary>
     public static ReturnBoxModel Instance => s_instance ??= new ReturnBoxModel();
 
-#pragma warning disable IDE1006 // the game's own names
     /// <summary>Run with <see cref="okEventParam"/> on OK.</summary>
     public ReturnBoxEvent? okEventHandler { get; set; }
 
@@ -52,7 +51,6 @@ public sealed class ReturnBoxModel : BaseModel
 
     /// <summary>An OK text the popup does not show.</summary>
     public string OkMessage { get; set; } = string.Empty;
-#pragma warning restore IDE1006
 
     /// <summary>Runs the OK handler with its parameter, if one is set.</summary>
     public void DispatchEeventOK() => okEventHandler?.Invoke(okEventParam);

@@ -20,7 +20,6 @@ public sealed class ReturnBoxView : BaseView
 
     private readonly List<UIC_Item> mEntries = [];
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401 // the game's own names
     /// <summary>The entry template.</summary>
     public UIC_Item? returnItem;
 
@@ -38,7 +37,6 @@ public sealed class ReturnBoxView : BaseView
 
     /// <summary>What the popup shows.</summary>
     public ReturnBoxModel.ReturnType mType;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401
 
     /// <summary>The OK button.</summary>
     public SceneObject? OkButton => BtnOK;

@@ -16,7 +16,6 @@ public sealed class RuneCallStageView : BaseView
     /// <summary>The scale of the magic circle.</summary>
     public const float MagicCircleScale = 220f;
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own names
     /// <summary>A draw's result is on display.</summary>
     public bool StartGaccha;
 
@@ -70,7 +69,6 @@ public sealed class RuneCallStageView : BaseView
 
     /// <summary>The magic circle.</summary>
     public SceneObject? mMagicCircle;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051
 
     /// <summary>The open screen; null while it is closed.</summary>
     public static RuneCallStageView? Instance { get; private set; }

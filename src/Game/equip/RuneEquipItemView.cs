@@ -11,7 +11,6 @@ public sealed class RuneEquipItemView : BaseView
 
     private int mIconSerial;
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own names
     /// <summary>The slot shown.</summary>
     public RuneSlot? mCurrentSlot;
 
@@ -41,7 +40,6 @@ public sealed class RuneEquipItemView : BaseView
 
     /// <summary>The lock overlay's label.</summary>
     public Label? mLockLabel;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051
 
     /// <summary>Shows <paramref name="slot"/>, under the lock when <paramref name="locked"/>.</summary>
     public void RefreshUI(RuneSlot slot, bool locked)

@@ -10,7 +10,6 @@ using TQ.Core.Configs;
 /// </summary>
 public sealed class RuneEquipView : BaseView
 {
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own names
     /// <summary>The slot views made so far, in list order.</summary>
     public List<RuneEquipItemView> mCachedSlotItemList = [];
 
@@ -31,7 +30,6 @@ public sealed class RuneEquipView : BaseView
 
     /// <summary>The close button.</summary>
     public SceneObject? mCloseBtn;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051
 
     /// <summary>The open screen; null while it is closed.</summary>
     public static RuneEquipView? Instance { get; private set; }

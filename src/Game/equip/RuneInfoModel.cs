@@ -22,7 +22,6 @@ public sealed class RuneInfoModel : BaseModel
     /// <summary>The model of the process, created on first use.</summary>
     public static RuneInfoModel Instance => s_instance ??= new RuneInfoModel();
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own names
     /// <summary>What the popup offers.</summary>
     public RuneInfoType mCurrentType;
 
@@ -31,7 +30,6 @@ public sealed class RuneInfoModel : BaseModel
 
     /// <summary>The slot the rune sits in.</summary>
     public int mCurrentRunePos;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051
 
     /// <summary>Keeps how the popup opens, the rune and its slot.</summary>
     public void SetRuneInfoData(RuneInfoType type, RuneVo? rune, int pos)

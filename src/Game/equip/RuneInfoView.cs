@@ -8,7 +8,6 @@ public sealed class RuneInfoView : BaseView
 {
     private int mIconSerial;
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own names
     /// <summary>The portrait.</summary>
     public TextureWidget? mIcon;
 
@@ -38,7 +37,6 @@ public sealed class RuneInfoView : BaseView
 
     /// <summary>The close button.</summary>
     public SceneObject? mCloseBtn;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051
 
     /// <summary>The open popup; null while it is closed.</summary>
     public static RuneInfoView? Instance { get; private set; }

@@ -18,7 +18,6 @@ public sealed class RuneLevelUpView : BaseView
     private int mIconSerial;
     private SceneObject? mEffect;
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own names
     /// <summary>The left rune icon and frame.</summary>
     public TextureWidget? mLeftIcon;
 
@@ -69,7 +68,6 @@ public sealed class RuneLevelUpView : BaseView
 
     /// <summary>The close button.</summary>
     public SceneObject? mCloseBtn;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051
 
     /// <summary>The open panel; null while it is closed.</summary>
     public static RuneLevelUpView? Instance { get; private set; }

@@ -9,7 +9,6 @@ public sealed class RuneListItemView : BaseView
 {
     private int mIconSerial;
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own names
     /// <summary>The data index shown.</summary>
     public int mCurrentIndex;
 
@@ -39,7 +38,6 @@ public sealed class RuneListItemView : BaseView
 
     /// <summary>The equipped mark.</summary>
     public SceneObject? mEquipped;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051
 
     /// <summary>The data index shown.</summary>
     public int GetCurIndex() => mCurrentIndex;

@@ -29,7 +29,6 @@ public sealed class RuneListModel : BaseModel
     /// <summary>The model of the process, created on first use.</summary>
     public static RuneListModel Instance => s_instance ??= new RuneListModel();
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own names
     /// <summary>The list shown.</summary>
     public RuneListType mCurrentTye;
 
@@ -38,7 +37,6 @@ public sealed class RuneListModel : BaseModel
 
     /// <summary>The slot a pick fills, or -1.</summary>
     public int mCurrentPos = -1;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051
 
     /// <summary>The item view's template, loaded once and kept; null when the content has none.</summary>
     public Template? ItemTemplate
@@ -94,7 +92,6 @@ public sealed class RuneListModel : BaseModel
 
     private static int LevelOf(RuneVo? rune) => rune?.PBRune?.RuneLevel ?? 0;
 
-#pragma warning disable CA1034 // the game's own nested names
     /// <summary>Higher level first, then higher table id.</summary>
     public sealed class IRuneAllSortComparer : IComparer<RuneVo>
     {
@@ -116,5 +113,4 @@ public sealed class RuneListModel : BaseModel
             return byMark != 0 ? byMark : new IRuneAllSortComparer().Compare(x, y);
         }
     }
-#pragma warning restore CA1034
 }

@@ -14,7 +14,6 @@ using TQ.Core.Utils;
 /// </summary>
 public sealed class RuneListView : BaseView
 {
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051, SA1310 // the game's own names
     /// <summary>The column width.</summary>
     public const int mItemWidth = 412;
 
@@ -68,7 +67,6 @@ public sealed class RuneListView : BaseView
 
     /// <summary>The close button.</summary>
     public SceneObject? mCloseBtn;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051, SA1310
 
     private float? mSpringTarget;
 

@@ -19,10 +19,8 @@ public sealed class RuneSmeltModel : BaseModel
     /// <summary>The model of the process, created on first use.</summary>
     public static RuneSmeltModel Instance => s_instance ??= new RuneSmeltModel();
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own names
     /// <summary>The rune to smelt: a rune of the store.</summary>
     public RuneVo? mCurrentRune;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051
 
     /// <summary>The transport the request goes through; the process's unless a test gives another.</summary>
     internal Func<NetworkManager> m_network { get; set; } = static () => NetworkManager.Instance;

@@ -21,8 +21,6 @@ public sealed class WingColorChangeModel : BaseModel
     /// <summary>The model of the process, created on first use.</summary>
     public static WingColorChangeModel Instance => s_instance ??= new WingColorChangeModel();
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own field names
-
     /// <summary>The wing being recoloured, a wing object of the wing tab; set before the panel opens.</summary>
     public WingVo? mCurPbWing;
 
@@ -31,7 +29,6 @@ public sealed class WingColorChangeModel : BaseModel
 
     /// <summary>The operation of the last request.</summary>
     public WingColorChangeView.BtnChangeColorType btnType = WingColorChangeView.BtnChangeColorType.Change;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051
 
     /// <summary>The transport the requests go through; the process's unless a test gives another.</summary>
     internal Func<NetworkManager> m_network { get; set; } = static () => NetworkManager.Instance;

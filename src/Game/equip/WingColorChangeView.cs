@@ -11,18 +11,13 @@ using TQ.Core.Base;
 /// </summary>
 public sealed class WingColorChangeView : BaseView
 {
-#pragma warning disable CA2211 // the game's own static
     /// <summary>The open panel; null while it is closed.</summary>
     public static WingColorChangeView? Instance;
     /// <summary>Forgets the single instance, as a fresh start has none.</summary>
     internal static void Forget() => Instance = null;
 
-#pragma warning restore CA2211
-
     /// <summary>The summon circle's scale on each axis.</summary>
     public const float SummonCircleScale = 120f;
-
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own field names
 
     /// <summary>The costs of a change: gold and colour material, or gems; and the colour material's item id.</summary>
     public int costGold, costMat, costGem, mMatId;
@@ -32,7 +27,6 @@ public sealed class WingColorChangeView : BaseView
 
     /// <summary>A second copy of <see cref="isGemReplace"/>.</summary>
     public bool mIsGemReplace;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051
 
     private Label? mHaveGold, mHaveGem, mHaveMat, mCostGold, mCostMat;
     private Toggle? mGemToggle;

@@ -23,14 +23,11 @@ public sealed class WingForgeModel : BaseModel
     /// <summary>The model of the process, created on first use.</summary>
     public static WingForgeModel Instance => s_instance ??= new WingForgeModel();
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own field names
-
     /// <summary>The wing row the forge shows, set by the wing tab before it opens the forge.</summary>
     public Tab_WingAttr? mForgeTabWing;
 
     /// <summary>The hero after the last reply.</summary>
     public Hero? _curHero;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051
 
     /// <summary>The transport the requests go through; the process's unless a test gives another.</summary>
     internal Func<NetworkManager> m_network { get; set; } = static () => NetworkManager.Instance;

@@ -16,15 +16,10 @@ public sealed class WingForgeView : BaseView
     /// <summary>How many attribute labels the forge has.</summary>
     public const int PropCount = 8;
 
-#pragma warning disable CA2211 // the game's own static
     /// <summary>The open forge; null while it is closed.</summary>
     public static WingForgeView? Instance;
     /// <summary>Forgets the single instance, as a fresh start has none.</summary>
     internal static void Forget() => Instance = null;
-
-#pragma warning restore CA2211
-
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own field names
 
     /// <summary>The hero record shown.</summary>
     public PBHero? mPBHero;
@@ -61,7 +56,6 @@ public sealed class WingForgeView : BaseView
 
     /// <summary>The materials' names.</summary>
     public string[] levelUpMatName = new string[WingForgeModel.MaterialCount];
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051
 
     private readonly Label?[] mProps = new Label?[PropCount];
     private Label? mLevel, mRate, mLucky, mStoneNote, mMatNote, mMaxTip;

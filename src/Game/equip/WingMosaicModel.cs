@@ -14,8 +14,6 @@ public sealed class WingMosaicModel : BaseModel
     /// <summary>The model of the process, created on first use.</summary>
     public static WingMosaicModel Instance => s_instance ??= new WingMosaicModel();
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own field names, set by the wing tab before it opens the panel
-
     /// <summary>The row of the wing shown.</summary>
     public Tab_WingAttr? mCurTabWing;
 
@@ -27,7 +25,6 @@ public sealed class WingMosaicModel : BaseModel
 
     /// <summary>The hero whose wing it is.</summary>
     public Hero? _curHero;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051
 
     /// <inheritdoc/>
     public override void ClearRes()

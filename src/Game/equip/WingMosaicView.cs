@@ -14,15 +14,10 @@ using TQ.Core.Network;
 /// </summary>
 public sealed class WingMosaicView : BaseView
 {
-#pragma warning disable CA2211 // the game's own static
     /// <summary>The open panel; null while it is closed.</summary>
     public static WingMosaicView? Instance;
     /// <summary>Forgets the single instance, as a fresh start has none.</summary>
     internal static void Forget() => Instance = null;
-
-#pragma warning restore CA2211
-
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051, CA1002 // the game's own field names
 
     /// <summary>The wing row shown.</summary>
     public Tab_WingAttr? mTabWingAtrr;
@@ -44,7 +39,6 @@ public sealed class WingMosaicView : BaseView
 
     /// <summary>Whether the wing holds a gem; nothing reads it.</summary>
     public bool isHasStone;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051, CA1002
 
     private TweenPosition? mContentTween;
     private TextureWidget? mWingTexture;

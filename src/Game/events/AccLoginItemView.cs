@@ -25,10 +25,8 @@ public sealed class AccLoginItemView : BaseView
     /// <summary>The name of a slot's soul glow.</summary>
     public const string EffectName = "Effect";
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The row's ladder id.</summary>
     public int mTableID = -1;
-#pragma warning restore IDE1006, CA1051
 
     private readonly List<SceneObject> mRewardItems = [];
     private Label? mTitleLabel;

@@ -6,7 +6,6 @@ using Engine.UI;
 /// <summary>A sprite animated frame by frame: the frames are <see cref="startName"/> followed by 00000, 00001, ..., one every <see cref="interval"/> seconds.</summary>
 public sealed class AccLoginKuangEffect : Component
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names, set in the layout
     /// <summary>The animated sprite; the object's own when not set.</summary>
     public Sprite? sprite;
 
@@ -27,7 +26,6 @@ public sealed class AccLoginKuangEffect : Component
 
     /// <summary>The current frame.</summary>
     public int idx;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>Advances by <paramref name="deltaTime"/> seconds: past the current frame's time the next frame shows.</summary>
     public void Advance(float deltaTime)

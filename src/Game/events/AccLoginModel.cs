@@ -16,10 +16,8 @@ public sealed class AccLoginModel : BaseModel
 
     private static AccLoginModel? s_instance;
 
-#pragma warning disable IDE1006, CA1051, SA1401 // the game's own names
     /// <summary>The callback of the outstanding take.</summary>
     public Action? mTakeRewardCallBack;
-#pragma warning restore IDE1006, CA1051, SA1401
 
     private Template? mPreAccLoginItem;
 

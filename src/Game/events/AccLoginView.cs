@@ -23,10 +23,8 @@ public sealed class AccLoginView : BaseView, IAccLoginPanel
     /// <summary>The list's spring strength.</summary>
     public const float ListSpring = 20f;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The row views made so far, reused.</summary>
     public readonly List<AccLoginItemView> mCachedItemView = [];
-#pragma warning restore IDE1006, CA1051
 
     private ScrollView? mListScroll;
     private SceneObject? mListGrid;

@@ -13,7 +13,6 @@ using TQ.Core.Utils;
 /// </summary>
 public sealed class ActivityItemView : BaseView
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The entry's activity, set on the entry in the layout.</summary>
     public ActivityModel.ActivityType mCurActivityType;
 
@@ -22,7 +21,6 @@ public sealed class ActivityItemView : BaseView
 
     /// <summary>The title's colour while the entry's page is shown.</summary>
     public Color mActiveColor = new(0.89f, 0.42f, 0.12f, 1f);
-#pragma warning restore IDE1006, CA1051
 
     private Label? mTitleLabel;
     private SceneObject? mInfoGo;

@@ -6,10 +6,8 @@ public sealed class ActivityModel : BaseModel
 {
     private static ActivityModel? s_instance;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The page shown last; the sign-in after a login, before any page was shown.</summary>
     public ActivityType mCurActivityType = ActivityType.SignIn;
-#pragma warning restore IDE1006, CA1051
 
     private ActivityModel()
     {

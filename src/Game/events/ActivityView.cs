@@ -28,7 +28,6 @@ public sealed class ActivityView : BaseView
     /// <summary>The spring strength of an arrow's scroll.</summary>
     public const float ArrowSpring = 20f;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The entries, one per child of the strip's grid, in child order.</summary>
     public readonly List<ActivityItemView> mActivityItems = [];
 
@@ -49,7 +48,6 @@ public sealed class ActivityView : BaseView
 
     /// <summary>The strip's right scroll limit: 0 unless it scrolls.</summary>
     public float mRightLimitX;
-#pragma warning restore IDE1006, CA1051
 
     private ScrollView? mListScroll;
     private SceneObject? mLeftButtonGo;

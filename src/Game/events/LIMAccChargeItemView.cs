@@ -10,7 +10,6 @@ using TQ.Core.Network;
 /// </summary>
 public sealed class LIMAccChargeItemView : LIMRewardRowItemView
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The total the tier asks for; 0 until a definition with a goal arrives.</summary>
     public int mAccChargeCondition;
 
@@ -22,7 +21,6 @@ public sealed class LIMAccChargeItemView : LIMRewardRowItemView
     /// pick-one tier with one usable reward, -1 for a tier that gives all.
     /// </summary>
     public int mSelectRewardIdx = -1;
-#pragma warning restore IDE1006, CA1051
 
     /// <inheritdoc/>
     protected override LIMActivityModel.ActivityType Type => LIMActivityModel.ActivityType.AccCharge;

@@ -6,13 +6,11 @@ using TQ.Core.Base;
 /// <summary>One tab of the limited-time activity hub: its activity's title, coloured while its page is shown, and its red dot.</summary>
 public sealed class LIMActivityItemView : BaseView
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The title's colour while another page is shown.</summary>
     public Color mNormalColor = new(0.86f, 0.78f, 0.45f, 1f);
 
     /// <summary>The title's colour while the tab's page is shown.</summary>
     public Color mActiveColor = new(0.89f, 0.42f, 0.12f, 1f);
-#pragma warning restore IDE1006, CA1051
 
     private LIMActivityModel.ActivityType mCurActivityType = LIMActivityModel.ActivityType.None;
     private string mPanelPath = string.Empty;

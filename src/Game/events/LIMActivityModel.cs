@@ -17,7 +17,6 @@ public sealed class LIMActivityModel : BaseModel
     // (a gem change while the hub's own fetch waits) costs no caller its callback.
     private readonly List<Action> m_fetchAllCallBacks = [];
 
-#pragma warning disable IDE1006, CA1051, SA1401 // the game's own names
     /// <summary>The type of the hub tab whose page is open; set by the hub before it creates the page, kept after it closes.</summary>
     public ActivityType CurActivityType;
 
@@ -26,7 +25,6 @@ public sealed class LIMActivityModel : BaseModel
 
     /// <summary>The callback of the latest action on an entry; it stays after its reply.</summary>
     public Action<int>? mTakeRewardCallBack;
-#pragma warning restore IDE1006, CA1051, SA1401
 
     private LIMActivityModel()
     {

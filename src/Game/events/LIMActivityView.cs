@@ -18,10 +18,8 @@ public sealed class LIMActivityView : BaseView, ILIMActivityHub
     /// <summary>The most tabs the strip shows without scrolling.</summary>
     public const int MaxFixedTabs = 4;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The tabs in display order.</summary>
     public readonly List<LIMActivityItemView> mActivityItems = [];
-#pragma warning restore IDE1006, CA1051
 
     private ScrollView? mListScroll;
     private SceneObject? mListTrans;

@@ -13,7 +13,6 @@ using TQ.Core.Network;
 /// </summary>
 public sealed class LIMAllAdvanceView : BaseView, ILIMActivityPage
 {
-#pragma warning disable IDE1006, CA1051, SA1401 // the game's own names
     /// <summary>The entry the claims name.</summary>
     public int mActIndex;
 
@@ -22,7 +21,6 @@ public sealed class LIMAllAdvanceView : BaseView, ILIMActivityPage
 
     /// <summary>The count reached so far.</summary>
     public int mProgress;
-#pragma warning restore IDE1006, CA1051, SA1401
 
     private readonly LIMActivityCountDown mCountDown = new();
     private Label? mTitleLabel;

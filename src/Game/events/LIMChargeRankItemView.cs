@@ -9,10 +9,8 @@ using TQ.Core.Network;
 /// <summary>One reward page of the recharge ranking: the ranks it rewards and their rewards.</summary>
 public sealed class LIMChargeRankItemView : BaseView
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>Whether the widgets are found.</summary>
     public bool mIsInitUI;
-#pragma warning restore IDE1006, CA1051
 
     private readonly List<RewardCell> mRewardItems = [];
     private Label? mRangeLabel;

@@ -25,7 +25,6 @@ public sealed class LIMChargeRankView : BaseView, ILIMActivityPage
     /// <summary>More reward pages than this let the list be paged.</summary>
     public const int StartDragCount = 1;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The reward pages created so far, reused by position.</summary>
     public readonly List<LIMChargeRankItemView> mChargeRankItem = [];
 
@@ -43,7 +42,6 @@ public sealed class LIMChargeRankView : BaseView, ILIMActivityPage
 
     /// <summary>Whether there are pages to turn.</summary>
     public bool mCanDragScroll;
-#pragma warning restore IDE1006, CA1051
 
     private readonly LIMActivityCountDown mCountDown = new();
     private Label? mTitleLabel;

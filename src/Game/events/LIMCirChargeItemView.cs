@@ -12,7 +12,6 @@ using TQ.Core.Network;
 /// </summary>
 public sealed class LIMCirChargeItemView : BaseView
 {
-#pragma warning disable IDE1006, CA1051, SA1401 // the game's own names
     /// <summary>The definition's index, sent with a claim.</summary>
     public int mActIndex;
 
@@ -30,7 +29,6 @@ public sealed class LIMCirChargeItemView : BaseView
 
     /// <summary>Whether the widgets are found and the buttons bound.</summary>
     public bool mIsInitUI;
-#pragma warning restore IDE1006, CA1051, SA1401
 
     private SceneObject? mRewardGo;
     private Label? mAccChargeLabel;

@@ -19,7 +19,6 @@ public sealed class LIMMysticalBoxItemView : BaseView
     /// <summary>The opened box.</summary>
     public const string mUnBoxIconName = "icon_MysticalBox";
 
-#pragma warning disable IDE1006, CA1051, SA1401 // the game's own names
     /// <summary>The definition's index, sent with the purchase.</summary>
     public int mActIndex = -1;
 
@@ -37,7 +36,6 @@ public sealed class LIMMysticalBoxItemView : BaseView
 
     /// <summary>Whether the widgets are found and the tap bound.</summary>
     public bool mIsInitUI;
-#pragma warning restore IDE1006, CA1051, SA1401
 
     private Sprite? mIconSprite;
     private Label? mPriceLabel;

@@ -19,13 +19,11 @@ public sealed class LIMMysticalBoxView : BaseView, ILIMActivityPage
     /// <summary>The highest price shown or asked; a doubling past it stays there instead of wrapping round.</summary>
     public const int MaxPrice = int.MaxValue;
 
-#pragma warning disable IDE1006, CA1051, SA1401 // the game's own names
     /// <summary>The boxes created so far, reused by position.</summary>
     public readonly List<LIMMysticalBoxItemView> mCachedMysticalBoxItems = [];
 
     /// <summary>The number of boxes bought, counted from the records at the last fill or purchase.</summary>
     public int mAlreadyBuyTimes;
-#pragma warning restore IDE1006, CA1051, SA1401
 
     private readonly LIMActivityCountDown mCountDown = new();
     private Label? mTitleLabel;

@@ -4,10 +4,8 @@ using TQ.Core.Network;
 /// <summary>One single recharge row: the amount one recharge must reach, its rewards, and while under way the way to the recharge screen.</summary>
 public sealed class LIMOneChargeItemView : LIMRewardRowItemView
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The amount one recharge must reach.</summary>
     public int mOneChargeCondition;
-#pragma warning restore IDE1006, CA1051
 
     /// <inheritdoc/>
     protected override LIMActivityModel.ActivityType Type => LIMActivityModel.ActivityType.OneCharge;

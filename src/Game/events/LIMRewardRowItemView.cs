@@ -15,13 +15,11 @@ using TQ.Core.Utils;
 /// </summary>
 public abstract class LIMRewardRowItemView : BaseView
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The index of the definition shown.</summary>
     public int mActIndex = -1;
 
     /// <summary>Whether the widgets are found and the buttons bound.</summary>
     public bool mIsInitUI;
-#pragma warning restore IDE1006, CA1051
 
     private readonly List<RewardCell> mRewardItems = [];
     private Label? mTitleLabel;

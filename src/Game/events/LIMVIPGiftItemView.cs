@@ -17,7 +17,6 @@ public sealed class LIMVIPGiftItemView : BaseView
     /// <summary>The icon every pack shows.</summary>
     public const string mVIPGiftIconName = "icon_choujiang";
 
-#pragma warning disable IDE1006, CA1051, SA1401 // the game's own names
     /// <summary>The definition's index, sent with the purchase.</summary>
     public int mActIndex = -1;
 
@@ -29,7 +28,6 @@ public sealed class LIMVIPGiftItemView : BaseView
 
     /// <summary>Whether the widgets are found and the buttons bound.</summary>
     public bool mIsInitUI;
-#pragma warning restore IDE1006, CA1051, SA1401
 
     private Label? mTitleLabel;
     private Label? mInfoLabel;

@@ -30,10 +30,8 @@ public sealed class LIMVIPGiftView : BaseView, ILIMActivityPage
     /// <summary>The list's spring strength.</summary>
     public const float ListSpring = 20f;
 
-#pragma warning disable IDE1006, CA1051, SA1401 // the game's own names
     /// <summary>The rows created so far, reused by position.</summary>
     public readonly List<LIMVIPGiftItemView> mCachedVIPGiftItems = [];
-#pragma warning restore IDE1006, CA1051, SA1401
 
     private readonly LIMActivityCountDown mCountDown = new();
     private Label? mTitleLabel;

@@ -15,10 +15,8 @@ public sealed class MonthCardView : BaseView, IMonthCardPage, ILIMActivityPage
     /// <summary>The number of card kinds.</summary>
     public const int CardCount = 3;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The three cards, kind 0 to 2.</summary>
     public readonly List<MonthCardUI> itemList = [];
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The page while it exists.</summary>
     public static MonthCardView? Instance { get; private set; }

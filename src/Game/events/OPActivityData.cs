@@ -24,13 +24,11 @@ public sealed class OPActivityData
 
     private static OPActivityData? s_instance;
 
-#pragma warning disable IDE1006, CA1051, SA1401 // the game's own names
     /// <summary>The records per activity, each in the server's order; the four lists always exist.</summary>
     public readonly Dictionary<OPActivityModel.ActivityType, List<PBOPActRecord>> OPActRecord = [];
 
     /// <summary>The end moment, on the server's clock.</summary>
     public DateTime mOPActDeadLine;
-#pragma warning restore IDE1006, CA1051, SA1401
 
     private OPActivityData()
     {

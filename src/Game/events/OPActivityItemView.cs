@@ -6,7 +6,6 @@ using TQ.Core.Base;
 /// <summary>One tab of the open-server panel: its activity's title, coloured while its page is shown, and its red dot.</summary>
 public sealed class OPActivityItemView : BaseView
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The tab's activity, set on the tab in the layout.</summary>
     public OPActivityModel.ActivityType mCurActivityType;
 
@@ -15,7 +14,6 @@ public sealed class OPActivityItemView : BaseView
 
     /// <summary>The title's colour while the tab's page is shown.</summary>
     public Color mActiveColor = new(0.89f, 0.42f, 0.12f, 1f);
-#pragma warning restore IDE1006, CA1051
 
     private Label? mTitleLabel;
     private SceneObject? mTipGo;

@@ -11,13 +11,11 @@ public sealed class OPActivityModel : BaseModel
 {
     private static OPActivityModel? s_instance;
 
-#pragma warning disable IDE1006, CA1051, SA1401 // the game's own names
     /// <summary>The tab the player chose last, kept for the process so the panel reopens on it.</summary>
     public ActivityType mCurActivityType;
 
     /// <summary>The completion callback of the latest take request.</summary>
     public Action? mTakeRewardCallBack;
-#pragma warning restore IDE1006, CA1051, SA1401
 
     private OPActivityModel()
     {

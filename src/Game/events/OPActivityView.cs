@@ -10,7 +10,6 @@ using TQ.Core.Base;
 /// </summary>
 public sealed class OPActivityView : BaseView, IOPActivityPanel
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The tabs, one per child of the tab holder, in child order.</summary>
     public readonly List<OPActivityItemView> mActivityItems = [];
 
@@ -22,7 +21,6 @@ public sealed class OPActivityView : BaseView, IOPActivityPanel
 
     /// <summary>The page this panel shows; -1 before its first page.</summary>
     public int mCurActivityType = -1;
-#pragma warning restore IDE1006, CA1051
 
     private SceneObject? mItemParent;
     private SceneObject? mCloseButton;

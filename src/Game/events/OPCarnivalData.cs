@@ -43,10 +43,8 @@ public sealed class OPCarnivalData
 
     private static OPCarnivalData? s_instance;
 
-#pragma warning disable IDE1006, CA1051, SA1401 // the game's own names
     /// <summary>The carnival's end, on the server's clock.</summary>
     public DateTime mOPCarnivalDeadLine;
-#pragma warning restore IDE1006, CA1051, SA1401
 
     private OPCarnivalData()
     {
@@ -55,7 +53,6 @@ public sealed class OPCarnivalData
     }
 
     /// <summary>The day of a carnival goal.</summary>
-#pragma warning disable CA1069 // the count shares the last day's value
     public enum DayOfCarnival
     {
         /// <summary>Day 1.</summary>
@@ -92,7 +89,6 @@ public sealed class OPCarnivalData
         /// <summary>The number of types.</summary>
         MAX_TYPE_COUNT = 3,
     }
-#pragma warning restore CA1069
 
     /// <summary>A goal's state.</summary>
     public enum RecordStatus

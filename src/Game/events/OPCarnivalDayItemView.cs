@@ -8,7 +8,6 @@ using TQ.Core.Configs;
 /// <summary>One day button of the carnival: its name, its red dot, its lock before the day has come, and its highlight.</summary>
 public sealed class OPCarnivalDayItemView : BaseView
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The background of the highlighted day.</summary>
     public string mActiveSprite = "btn_tongyong";
 
@@ -17,7 +16,6 @@ public sealed class OPCarnivalDayItemView : BaseView
 
     /// <summary>The day shown.</summary>
     public StuCarnivalDay mCurrentDay;
-#pragma warning restore IDE1006, CA1051
 
     private Sprite? mBackground;
     private Label? mNameLabel;

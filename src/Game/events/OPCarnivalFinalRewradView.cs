@@ -21,7 +21,6 @@ public sealed class OPCarnivalFinalRewradView : BaseView
     /// <summary>What the next-tier labels read past the top tier.</summary>
     public const string Max = "MAX";
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>Until when the final reward is counted down: the carnival's end less one day.</summary>
     public DateTime mCountDown;
 
@@ -36,7 +35,6 @@ public sealed class OPCarnivalFinalRewradView : BaseView
 
     /// <summary>The highest tier reached, or -1.</summary>
     public int mCanTakeTableID = -1;
-#pragma warning restore IDE1006, CA1051
 
     private Label? mCountDownLabel;
     private SceneObject? mRewardGo;

@@ -20,7 +20,6 @@ public sealed class OPCarnivalItemView : BaseView
     /// <summary>The hero goods type.</summary>
     public const int HeroGoods = (int)GameDataUtil.GoodsTypeDef.GTD_HERO;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The day of the goal.</summary>
     public int mCurrentDay;
 
@@ -32,7 +31,6 @@ public sealed class OPCarnivalItemView : BaseView
 
     /// <summary>Whether the row has found its widgets.</summary>
     public bool mIsInitUI;
-#pragma warning restore IDE1006, CA1051
 
     private readonly List<SceneObject> mRewardItems = [];
     private Label? mNameLabel;

@@ -25,10 +25,8 @@ public sealed class OPCarnivalModel : BaseModel
     private Engine.Resources.Template? mPreTypeItem;
     private Engine.Resources.Template? mPreItem;
 
-#pragma warning disable IDE1006, CA1051, SA1401 // the game's own names
     /// <summary>The completion callback of the latest take request.</summary>
     public Action? mCallBackAction;
-#pragma warning restore IDE1006, CA1051, SA1401
 
     private OPCarnivalModel()
     {

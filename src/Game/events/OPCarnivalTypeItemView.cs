@@ -6,7 +6,6 @@ using TQ.Core.Base;
 /// <summary>One type tab of a carnival day: its caption, coloured when it is the one shown, and its red dot.</summary>
 public sealed class OPCarnivalTypeItemView : BaseView
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The caption colour of the other tabs (the template's).</summary>
     public Color mNormalColor = new(0.78f, 0.72f, 0.6f, 1f);
 
@@ -18,7 +17,6 @@ public sealed class OPCarnivalTypeItemView : BaseView
 
     /// <summary>The type of the tab.</summary>
     public StuCarnivalType mCurrentType;
-#pragma warning restore IDE1006, CA1051
 
     private Label? mNameLabel;
     private SceneObject? mTipsGo;

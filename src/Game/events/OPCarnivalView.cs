@@ -18,7 +18,6 @@ public sealed class OPCarnivalView : BaseView, IOPCarnivalPanel
     /// <summary>A multicast redraw of the red dots of every day button and type tab.</summary>
     public delegate void RefreshTipsDelegate();
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>Every goal row made so far, reused in order.</summary>
     public readonly List<OPCarnivalItemView> mCachedOPCarnivalItems = [];
 
@@ -39,7 +38,6 @@ public sealed class OPCarnivalView : BaseView, IOPCarnivalPanel
 
     /// <summary>The red-dot redraw of every day button and type tab.</summary>
     public RefreshTipsDelegate? RefreshTipsMethod;
-#pragma warning restore IDE1006, CA1051
 
     private CountDownView? mCountDown;
     private SceneObject? mDayGrid;

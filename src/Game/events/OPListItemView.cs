@@ -18,13 +18,11 @@ public abstract class OPListItemView : BaseView
     /// <summary>The reward slots a goal row has.</summary>
     public const int RewardSlots = 3;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The row's goal in the open-activities table.</summary>
     public int mTableID = -1;
 
     /// <summary>Whether the widgets are found and the button bound.</summary>
     public bool mIsInitUI;
-#pragma warning restore IDE1006, CA1051
 
     private readonly List<RewardCell> mRewardItems = [];
     private Label? mTitleLabel;

@@ -25,7 +25,6 @@ public sealed class OPRankUpItemView : BaseView
         "Common/Effect/FangKuang_Chengzhuangbei_FX",
     ];
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The row's goal in the open-activities table.</summary>
     public int mTableID = -1;
 
@@ -40,7 +39,6 @@ public sealed class OPRankUpItemView : BaseView
 
     /// <summary>The effect on the display's head icon, if any.</summary>
     public SceneObject? mCurrentEffectGo;
-#pragma warning restore IDE1006, CA1051
 
     // The table columns of the row's rewards, in order: position p among the rewards is column mColumns[p].
     private readonly List<int> mColumns = [];

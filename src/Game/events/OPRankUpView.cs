@@ -33,7 +33,6 @@ public sealed class OPRankUpView : BaseView
     /// <summary>The pager's spring strength.</summary>
     public const float PageSpring = 13f;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The rows created so far, reused.</summary>
     public readonly List<OPRankUpItemView> mCachedOPRankUpItems = [];
 
@@ -42,7 +41,6 @@ public sealed class OPRankUpView : BaseView
 
     /// <summary>The row in view.</summary>
     public int mCurrentViewIndex;
-#pragma warning restore IDE1006, CA1051
 
     private readonly OPActivityCountDown mCountDown = new();
     private Label? mTitleLabel;

@@ -17,7 +17,6 @@ public sealed class OPUpgradeItemView : BaseView
     /// <summary>Maps a prize's reward id to the hero row it stands for.</summary>
     public const int HeroIdOffset = 91000;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>0 for the first prize, any other value for the second.</summary>
     public int mPrizeIndex;
 
@@ -29,7 +28,6 @@ public sealed class OPUpgradeItemView : BaseView
 
     /// <summary>Whether the widgets are found and the button bound.</summary>
     public bool mIsInitUI;
-#pragma warning restore IDE1006, CA1051
 
     // The table columns of the row's rewards, in order: position p among the rewards is column mColumns[p].
     private readonly List<int> mColumns = [];

@@ -11,10 +11,8 @@ using TQ.Core.Base;
 /// </summary>
 public sealed class OPUpgradeView : BaseView
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The prize rows, in hierarchy order: the first prize, then the second.</summary>
     public readonly List<OPUpgradeItemView> mCachedItems = [];
-#pragma warning restore IDE1006, CA1051
 
     private readonly OPActivityCountDown mCountDown = new();
     private Label? mTitleLabel;

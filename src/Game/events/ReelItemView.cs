@@ -23,7 +23,6 @@ public sealed class ReelItemView : Component
     /// <summary>The sprite shown in the centre row before the first spin.</summary>
     public const string MarkerSprite = "!";
 
-#pragma warning disable IDE1006, CA1051, SA1401 // the game's own names
     /// <summary>The symbol objects, row 0 lowest.</summary>
     public readonly SceneObject?[] numList = new SceneObject?[rowCnt + 1];
 
@@ -50,7 +49,6 @@ public sealed class ReelItemView : Component
 
     /// <summary>Whether the reel swings back onto its result.</summary>
     public bool InDamping;
-#pragma warning restore IDE1006, CA1051, SA1401
 
     private int m_stepFrame = -1;
     private int m_stepsThisFrame;

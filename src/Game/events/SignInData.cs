@@ -36,14 +36,12 @@ public sealed class SignInData
 
     private static SignInData? s_instance;
 
-#pragma warning disable IDE1006, CA1051, SA1401 // the store's own field names
     /// <summary>The bit mask of the month's accumulated rewards taken: bit k for reward k.</summary>
     public int AreadyTakeSignInRewardId;
 
     private int mAccumulativeSignedDay;
     private DateTime mServerStartDay;
     private Template? mPreSignIn;
-#pragma warning restore IDE1006, CA1051, SA1401
 
     /// <summary>A signed-state for each day of the state's month, as the calendar shows it.</summary>
     public enum DayState

@@ -35,7 +35,6 @@ public sealed class SignInItemView : BaseView, ISignInItem
     /// <summary>Puts this type's process state back as a fresh start has it.</summary>
     internal static void Forget() => s_pressToken = 0;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The date the cell shows.</summary>
     public DateTime mCurrentDate;
 
@@ -47,7 +46,6 @@ public sealed class SignInItemView : BaseView, ISignInItem
 
     /// <summary>Whether the day is signed.</summary>
     public bool mIsAlreadySigned;
-#pragma warning restore IDE1006, CA1051
 
     private Label? mDateLabel;
     private Label? mNumberLabel;

@@ -14,13 +14,11 @@ public sealed class SignInModel : BaseModel
 {
     private static SignInModel? s_instance;
 
-#pragma warning disable IDE1006, CA1051, SA1401 // the game's own names
     /// <summary>The day cell whose sign request is outstanding.</summary>
     public ISignInItem? mCurrentItemView;
 
     /// <summary>The accumulated-reward cell whose take request is outstanding.</summary>
     public ISignInRewardItem? mCurrentRewardView;
-#pragma warning restore IDE1006, CA1051, SA1401
 
     private SignInModel()
     {

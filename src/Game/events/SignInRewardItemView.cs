@@ -25,7 +25,6 @@ public sealed class SignInRewardItemView : BaseView, ISignInRewardItem
     /// <summary>Puts this type's process state back as a fresh start has it.</summary>
     internal static void Forget() => s_pressToken = 0;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>Whether a click takes the reward.</summary>
     public bool mIsCanTakeReward;
 
@@ -34,7 +33,6 @@ public sealed class SignInRewardItemView : BaseView, ISignInRewardItem
 
     /// <summary>The reward's row.</summary>
     public Tab_SignReward? mCurrentReward;
-#pragma warning restore IDE1006, CA1051
 
     private SceneObject? mRewardItemGo;
     private TextureWidget? mIconTexture;

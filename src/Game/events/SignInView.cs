@@ -21,7 +21,6 @@ public sealed class SignInView : BaseView, ISignInPage
     /// <summary>The calendar's spring strength.</summary>
     public const float CalendarSpring = 8f;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>Every day cell made so far, in grid order, reused by each rebuild.</summary>
     public readonly List<SignInItemView> mCalendarDayItemList = [];
 
@@ -36,7 +35,6 @@ public sealed class SignInView : BaseView, ISignInPage
 
     /// <summary>The upper bound of the calendar's scroll target.</summary>
     public float mMaxScrollY;
-#pragma warning restore IDE1006, CA1051
 
     private Label? mTitleLabel;
     private ScrollView? mListGo;

@@ -35,7 +35,6 @@ public sealed class TakeTreasureInfoView : BaseView
     // Half a fixed step's slack, so that a repeat due after whole steps is not put off by rounding.
     private const float StepSlack = 0.0001f;
 
-#pragma warning disable IDE1006, CA1051, SA1401 // the game's own names
     /// <summary>One share fewer.</summary>
     public SceneObject? m_btnSub;
 
@@ -57,10 +56,8 @@ public sealed class TakeTreasureInfoView : BaseView
     /// <summary>Closes the panel.</summary>
     public SceneObject? m_btnClose;
 
-#pragma warning disable SA1600
     public Label? m_lblItemName, m_lblItemInfo, m_lblPercent, m_lblCount, m_lblTip1, m_lblTip2, m_lblPrice, m_lblSale, m_lblLeft;
     public Label? m_lblLuckyJoin, m_lblLuckyName, m_lblLuckyNumber, m_lblTotalJoin, m_lblLvl;
-#pragma warning restore SA1600
 
     /// <summary>The equipment property names.</summary>
     public readonly List<Label> m_lblProperNames = [];
@@ -109,7 +106,6 @@ public sealed class TakeTreasureInfoView : BaseView
 
     /// <summary>Whether the toggle's next press goes to the most shares.</summary>
     public bool isGoingtoMax = true;
-#pragma warning restore IDE1006, CA1051, SA1401
 
     private SceneObject? _icon;
     private Label? _okLabel;

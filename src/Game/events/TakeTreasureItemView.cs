@@ -7,7 +7,6 @@ using TQ.Core.Configs;
 /// <summary>One treasure on offer in the main panel: its ware, the shares wanted and left with a bar, or once drawn its winner.</summary>
 public sealed class TakeTreasureItemView : BaseView
 {
-#pragma warning disable IDE1006, CA1051, SA1401 // the game's own names
     /// <summary>The ware's name.</summary>
     public Label? m_lblItemName;
 
@@ -40,7 +39,6 @@ public sealed class TakeTreasureItemView : BaseView
 
     /// <summary>The treasure shown.</summary>
     public TakeTreasureParam? m_param;
-#pragma warning restore IDE1006, CA1051, SA1401
 
     private SceneObject? _icon;
     private Label? _buyLabel;

@@ -14,7 +14,6 @@ public sealed class TakeTreasureModel : BaseModel
 {
     private static TakeTreasureModel? s_instance;
 
-#pragma warning disable IDE1006, CA1051, SA1401 // the game's own names
     /// <summary>The treasures of the last list reply, in its order.</summary>
     public readonly List<TakeTreasureParam> treasureList = [];
 
@@ -23,7 +22,6 @@ public sealed class TakeTreasureModel : BaseModel
 
     /// <summary>Whether the event was open when the main panel last accepted a list; null before the first.</summary>
     public bool? isTakeTreasureOpen;
-#pragma warning restore IDE1006, CA1051, SA1401
 
     private TakeTreasureModel()
     {

@@ -26,7 +26,6 @@ public sealed class TakeTreasureNumView : BaseView
     /// <summary>The name of a number cell in the layout.</summary>
     public const string ItemName = "TakeTreasureNumberItem";
 
-#pragma warning disable IDE1006, CA1051, SA1401 // the game's own names
     /// <summary>The scrolled content.</summary>
     public SceneObject? m_ListRoot;
 
@@ -44,7 +43,6 @@ public sealed class TakeTreasureNumView : BaseView
 
     /// <summary>The row of the content at the last recycle.</summary>
     public int lastRootY;
-#pragma warning restore IDE1006, CA1051, SA1401
 
     /// <summary>The open panel; null while it is closed.</summary>
     public static TakeTreasureNumView? Instance { get; private set; }

@@ -7,7 +7,6 @@ using TQ.Core.Utils;
 /// <summary>One treasure as the take-treasure screens show it: the server's record joined with its cloud-purchase row.</summary>
 public sealed class TakeTreasureParam
 {
-#pragma warning disable IDE1006, CA1051, SA1401 // the game's own names
     /// <summary>The treasure's slot on the server; sent back with every request about it.</summary>
     public int Position;
 
@@ -58,7 +57,6 @@ public sealed class TakeTreasureParam
 
     /// <summary>The cloud-purchase row id; sent back with every request about the treasure.</summary>
     public int CPTableID;
-#pragma warning restore IDE1006, CA1051, SA1401
 
     /// <summary>Whether the treasure's draw has been made.</summary>
     public bool IsDrawn => LuckyNumber != -1;

@@ -13,7 +13,6 @@ public sealed class TakeTreasureResultView : BaseView
     /// <summary>The row background of a treasure the player won.</summary>
     public const string WonBackground = "bg_liebiao_02";
 
-#pragma warning disable IDE1006, CA1051, SA1401 // the game's own names
     /// <summary>The ware's name.</summary>
     public Label? m_lblItemName;
 
@@ -52,7 +51,6 @@ public sealed class TakeTreasureResultView : BaseView
 
     /// <summary>The treasure shown.</summary>
     public TakeTreasureParam? m_param;
-#pragma warning restore IDE1006, CA1051, SA1401
 
     private SceneObject? _icon;
     private bool _found;

@@ -16,7 +16,6 @@ public sealed class TakeTreasureView : BaseView
     /// <summary>The cells of treasures on offer.</summary>
     public const int ItemCount = 6;
 
-#pragma warning disable IDE1006, CA1051, SA1401 // the game's own names
     /// <summary>The switch between the two lists.</summary>
     public SceneObject? m_btnPlayerTreasure;
 
@@ -58,7 +57,6 @@ public sealed class TakeTreasureView : BaseView
 
     /// <summary>The event's end on the server's clock; far off until the activity list arrives.</summary>
     public DateTime mDeadLine = new(2070, 1, 1, 0, 0, 0);
-#pragma warning restore IDE1006, CA1051, SA1401
 
     private Grid? _resultGrid;
 

@@ -21,7 +21,6 @@ public sealed class WealthReelModel : BaseModel
     /// <summary>The model of the process, created on first use.</summary>
     public static WealthReelModel Instance => s_instance ??= new WealthReelModel();
 
-#pragma warning disable CA1822 // the game's own members, asked of the instance
     /// <summary>Speed gained per second while a reel speeds up.</summary>
     public float Acceleration => 3000f;
 
@@ -48,7 +47,6 @@ public sealed class WealthReelModel : BaseModel
 
     /// <summary>Gap between reels and between symbols.</summary>
     public float MarginSize => 5f;
-#pragma warning restore CA1822
 
     /// <summary>The symbol template, or null (logged) when the content lacks it.</summary>
     public Template? SymbolTemplate

@@ -29,7 +29,6 @@ public sealed class WealthReelView : BaseView, ILIMActivityPage
 
     private const LIMActivityModel.ActivityType Type = LIMActivityModel.ActivityType.WelcomeGodOfWealth;
 
-#pragma warning disable IDE1006, CA1051, SA1401 // the game's own names
     /// <summary>The reels, left to right.</summary>
     public readonly List<ReelItemView?> _reelList = [];
 
@@ -53,7 +52,6 @@ public sealed class WealthReelView : BaseView, ILIMActivityPage
 
     /// <summary>The price of the tier just spun, kept on screen until the reward box is confirmed.</summary>
     public int mLastCost = -1;
-#pragma warning restore IDE1006, CA1051, SA1401
 
     private readonly LIMActivityCountDown mCountDown = new();
     private SceneObject? _BtnReel;

@@ -3,7 +3,6 @@ using TQ.Core.Base;
 /// <summary>A formation icon: which slot and hero it stands for and where its model stands.</summary>
 public sealed class FormationIconView : BaseView
 {
-#pragma warning disable IDE1006, CA1051 // the game's own field names
 
     /// <summary>The formation slot of the icon.</summary>
     public int FormationPos;
@@ -19,7 +18,6 @@ public sealed class FormationIconView : BaseView
 
     /// <summary>Whether the icon is taken.</summary>
     public bool ReadyUsed;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>A press on the icon; the icon itself does nothing with it.</summary>
     public void OnPress(bool isPressed)

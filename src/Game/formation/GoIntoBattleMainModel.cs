@@ -12,8 +12,6 @@ public sealed class GoIntoBattleMainModel : BaseModel
 {
     private static GoIntoBattleMainModel? s_instance;
 
-#pragma warning disable IDE1006, CA1051, CA1002, CA2227 // the game's own field names and shapes
-
     /// <summary>The team being built.</summary>
     public int curTeamId;
 
@@ -67,7 +65,6 @@ public sealed class GoIntoBattleMainModel : BaseModel
 
     /// <summary>The icon frame name cache.</summary>
     public Dictionary<int, string> HeroIconFrameNamelList = [];
-#pragma warning restore IDE1006, CA1051, CA1002, CA2227
 
     private GoIntoBattleMainModel()
     {

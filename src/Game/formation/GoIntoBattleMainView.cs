@@ -6,7 +6,6 @@ using TQ.Core.Base;
 /// <summary>The pre-battle team builder's screen; what matters of it is the black cover the start-battle reply raises.</summary>
 public sealed class GoIntoBattleMainView : BaseView
 {
-#pragma warning disable IDE1006, CA1051, CA2211 // the game's own field names
 
     /// <summary>The open view; nothing when the builder is not open.</summary>
     public static GoIntoBattleMainView? Instance;
@@ -23,7 +22,6 @@ public sealed class GoIntoBattleMainView : BaseView
 
     /// <summary>The black cover, the child "BlackBack".</summary>
     public SceneObject? BlackSprite;
-#pragma warning restore IDE1006, CA1051, CA2211
 
     /// <summary>Where the formation board's members go while the hero choice is shown: out of sight.</summary>
     private static readonly Vector3 OutOfSight = new(999f, 999f, 0f);

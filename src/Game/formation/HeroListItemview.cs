@@ -41,8 +41,6 @@ public sealed class HeroListItemview : BaseView
     private Hero? _pendingFill;
     private bool _fillBegan;
 
-#pragma warning disable IDE1006, CA1051 // the game's own field names
-
     /// <summary>The hero's database id, or -1 for a placeholder.</summary>
     public long mHeroID = -1;
 
@@ -102,7 +100,6 @@ public sealed class HeroListItemview : BaseView
 
     /// <summary>The rage slider.</summary>
     public Slider? _apSlider;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>Whether the hero stands in the formation.</summary>
     public bool IsOnTeam { get; private set; }

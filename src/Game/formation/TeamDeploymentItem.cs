@@ -31,8 +31,6 @@ public sealed class TeamDeploymentItem : BaseView
     private IconStars? mStars;
     private Label? mCombatCaption;
 
-#pragma warning disable IDE1006, CA1051 // the game's own field names
-
     /// <summary>The portrait.</summary>
     public TextureWidget? mHeroPortraitTex;
 
@@ -74,7 +72,6 @@ public sealed class TeamDeploymentItem : BaseView
 
     /// <summary>The head-icon material the portrait shows, kept when the hero moves to another slot.</summary>
     public Material? mMaterial;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>What a slot holds.</summary>
     public enum DeploymentStatus

@@ -17,8 +17,6 @@ public sealed partial class TeamModel : BaseModel
     // The request the continuation was given with: only the reply to that request runs it.
     private CSBuildTeamRequest? m_callBackRequest;
 
-#pragma warning disable IDE1006, CA1051, CA1002 // the game's own field names and types
-
     /// <summary>The type under which the editor saves.</summary>
     public int mCurTeamID;
 
@@ -51,7 +49,6 @@ public sealed partial class TeamModel : BaseModel
 
     /// <summary>What to do after the reply to the save that was given it.</summary>
     public Action? mBuildTeamCallBack;
-#pragma warning restore IDE1006, CA1051, CA1002
 
     private TeamModel()
     {
@@ -266,13 +263,11 @@ public sealed partial class TeamModel : BaseModel
     /// <summary>The hit points and rage a hero has left in an attrition mode.</summary>
     public struct HeroState
     {
-#pragma warning disable CA1051 // the game's own fields
 
         /// <summary>Hit points left, as a fraction from 0 to 1.</summary>
         public float HP;
 
         /// <summary>Rage, as a fraction of the battle's rage maximum.</summary>
         public float AP;
-#pragma warning restore CA1051
     }
 }

@@ -45,8 +45,6 @@ public sealed class TeamView : BaseView
     private SceneObject? mHeroListItemTemplate;
     private ScrollView? mHeroScroll;
 
-#pragma warning disable IDE1006, CA1051, CA2211, CA1002 // the game's own field names
-
     /// <summary>The open formation editor; nothing when closed.</summary>
     public static TeamView? Instance;
 
@@ -136,7 +134,6 @@ public sealed class TeamView : BaseView
 
     /// <summary>The grid position from which the newbie guide looks for the next hero to point at.</summary>
     public int mNewBeeHeroIndex;
-#pragma warning restore IDE1006, CA1051, CA2211, CA1002
 
     /// <summary>The kind of newbie-guide step the editor completes.</summary>
     public enum NewBeeType

@@ -1,7 +1,6 @@
 /// <summary>The opening costs and the effects of a guild building at its level and the next; all 0 when made.</summary>
 public sealed class BuildData
 {
-#pragma warning disable IDE1006, CA1051 // the game's own field names
     /// <summary>The opening cost at the current level.</summary>
     public int curNeedAct;
 
@@ -13,5 +12,4 @@ public sealed class BuildData
 
     /// <summary>The effect at the next level.</summary>
     public int nexBuildData;
-#pragma warning restore IDE1006, CA1051
 }

@@ -8,10 +8,8 @@ using TQ.Core.Configs;
 /// <summary>One maintain task on the mission panel: its picture, what it asks, what it gives, and the button that fights it.</summary>
 public sealed class MaintainMissionView : BaseView
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The guild mission row this item offers, set per item in the panel.</summary>
     public int level = 1;
-#pragma warning restore IDE1006, CA1051
 
     private SceneObject? m_do;
     private TextureWidget? m_icon;

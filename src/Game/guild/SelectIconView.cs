@@ -8,13 +8,11 @@ using TQ.UI.Control;
 /// <summary>The emblem picker: every emblem in a grid, the current one marked; OK returns the marked one, close the one it opened with.</summary>
 public sealed class SelectIconView : BaseView
 {
-#pragma warning disable IDE1006, CA1051 // the game's own field names
     /// <summary>The node holding the icons.</summary>
     public SceneObject? mParentTrans;
 
     /// <summary>The marked icon; null when none is.</summary>
     public UIC_Item? mCurUICItem;
-#pragma warning restore IDE1006, CA1051
 
     private bool m_closing;
 

@@ -5,11 +5,9 @@ public sealed class SpinNumModel : BaseModel
 {
     private static SpinNumModel? s_instance;
 
-#pragma warning disable IDE1006 // the game's own field names
     private int mMinValue;
     private int mMaxValue;
     private int mCurValue;
-#pragma warning restore IDE1006
 
     private SpinNumModel()
     {

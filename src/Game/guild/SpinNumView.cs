@@ -15,11 +15,8 @@ public sealed class SpinNumView : BaseView
     /// <summary>Seconds between two repeats of a held button, at the least.</summary>
     public const float mPressInterval = 0.01f;
 
-#pragma warning disable IDE1006, CA1051 // the game's own field names
     /// <summary>The value's input.</summary>
     public TextInput? mInputNumber;
-
-#pragma warning restore IDE1006, CA1051
 
     private bool m_closing;
     private HoldRepeat? m_add;

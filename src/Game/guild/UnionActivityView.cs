@@ -13,13 +13,11 @@ using TQ.Core.Configs;
 /// </summary>
 public sealed class UnionActivityView : BaseView
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The seconds sat, as shown and counted by the panel.</summary>
     public int mDurationOfTime;
 
     /// <summary>The seconds left of the current one-second step.</summary>
     public float mCounter;
-#pragma warning restore IDE1006, CA1051
 
     private Label? m_people;
     private Label? m_peopleReward;

@@ -34,7 +34,6 @@ public sealed class UnionBattleFieldView : BaseView
     // The margin between the list frame's edges and the rows shown within it.
     private const float ListInset = 5f;
 
-#pragma warning disable IDE1006, CA1051, CA1002 // the game's own names
     /// <summary>The fort position shown.</summary>
     public int mSpotIdx;
 
@@ -58,7 +57,6 @@ public sealed class UnionBattleFieldView : BaseView
 
     /// <summary>The rows made so far, reused by index.</summary>
     public readonly List<UnionBattleTeamView> mSpotList = [];
-#pragma warning restore IDE1006, CA1051, CA1002
 
     private static Template? s_rowTemplate;
 

@@ -32,7 +32,6 @@ public sealed class UnionBattleMainView : BaseView
     // The marker draws above the fort's labels.
     private const int MarkerDepthOverLabel = 5;
 
-#pragma warning disable IDE1006, CA1051, CA1002 // the game's own names
     /// <summary>The fort views, indexed by fort position.</summary>
     public List<UnionBattleSpotView> mSpotsList = [];
 
@@ -41,7 +40,6 @@ public sealed class UnionBattleMainView : BaseView
 
     /// <summary>Set by the refresh button, so that the next refresh tells it.</summary>
     public bool mIsRefreshCommand;
-#pragma warning restore IDE1006, CA1051, CA1002
 
     private ScrollView? m_map;
     private SceneObject? m_fieldPanel;
@@ -142,9 +140,7 @@ public sealed class UnionBattleMainView : BaseView
     }
 
     /// <summary>Shows the fame reward panel and refills its list.</summary>
-#pragma warning disable CA1822 // called on the open map by the credit reply's refresh order
     public void ShowTaskListPanel()
-#pragma warning restore CA1822
     {
         UIManager.ShowPanel(TQ.Core.Panel.PanelPath.UnionBattleTask);
         if (UnionBattleTaskView.Instance is { } list && list)

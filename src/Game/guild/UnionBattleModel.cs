@@ -35,8 +35,6 @@ public sealed partial class UnionBattleModel : BaseModel
 
     private Template? m_defItem;
 
-#pragma warning disable IDE1006, CA1051, CA1002 // the game's own field names
-
     /// <summary>The player's own defence teams, as the last war state gave them.</summary>
     public List<PBGuildWarSimpleTeam> mGuildWarTeamList = [];
 
@@ -63,7 +61,6 @@ public sealed partial class UnionBattleModel : BaseModel
 
     /// <summary>Whether the war map scrolls towards the own base at its next refresh.</summary>
     public bool mNeedInBase;
-#pragma warning restore IDE1006, CA1051, CA1002
 
     private UnionBattleModel()
     {

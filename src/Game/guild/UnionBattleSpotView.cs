@@ -20,7 +20,6 @@ public sealed class UnionBattleSpotView : BaseView
 
     private const int SecondsPerDay = 86400;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The fort position shown; -1 after a reset.</summary>
     public int mIdx = -1;
 
@@ -35,7 +34,6 @@ public sealed class UnionBattleSpotView : BaseView
 
     /// <summary>The fixed steps since the fort's countdown was last drawn.</summary>
     public int count;
-#pragma warning restore IDE1006, CA1051
 
     private Sprite? m_icon;
     private Label? m_member;

@@ -12,7 +12,6 @@ using TQ.UI.Control;
 /// </summary>
 public sealed class UnionBattleTaskItemView : BaseView
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>Whether the player has taken the row's reward.</summary>
     public bool mIsTaken;
 
@@ -21,7 +20,6 @@ public sealed class UnionBattleTaskItemView : BaseView
 
     /// <summary>The row shown.</summary>
     public Tab_GuildIntegral? cacheTab;
-#pragma warning restore IDE1006, CA1051
 
     private UIC_Item? m_taskIcon;
     private UIC_Item? m_rewardIcon;

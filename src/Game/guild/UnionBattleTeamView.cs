@@ -15,7 +15,6 @@ public sealed class UnionBattleTeamView : BaseView
     /// <summary>The team state of a team being challenged now.</summary>
     public const int StateInChallenge = 2;
 
-#pragma warning disable IDE1006, CA1051, CA1002 // the game's own names
     /// <summary>The row's hero slots, in slot order.</summary>
     public readonly List<UnionBattleHeroIconView> HeroList = [];
 
@@ -27,7 +26,6 @@ public sealed class UnionBattleTeamView : BaseView
 
     /// <summary>Whether the heroes are monsters.</summary>
     public bool mBMonster;
-#pragma warning restore IDE1006, CA1051, CA1002
 
     private SceneObject? m_retreat;
     private SceneObject? m_rune;

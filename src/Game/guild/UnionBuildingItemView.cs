@@ -12,7 +12,6 @@ using TQ.Core.Configs;
 /// </summary>
 public sealed class UnionBuildingItemView : BaseView
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The building this item shows, set per item in the panel.</summary>
     public UnionBuildingData.BuildingType CurrentBuilding;
 
@@ -24,7 +23,6 @@ public sealed class UnionBuildingItemView : BaseView
 
     /// <summary>The costs and effects of the last refresh.</summary>
     public BuildData mBuildData = new();
-#pragma warning restore IDE1006, CA1051
 
     private Label? m_level;
     private Label? m_cost;

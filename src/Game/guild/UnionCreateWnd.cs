@@ -23,7 +23,6 @@ public sealed class UnionCreateWnd : BaseView
     /// <summary>The lowest level shown when guilds have no opening row.</summary>
     public const int UnreachableLevel = 9999;
 
-#pragma warning disable IDE1006, CA1051 // the game's own field names
     /// <summary>The name input.</summary>
     public TextInput? mNameInput;
 
@@ -59,7 +58,6 @@ public sealed class UnionCreateWnd : BaseView
 
     /// <summary>Whether joining needs approval, as sent.</summary>
     public bool mIsRequireAgree;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The window while its panel exists, otherwise null.</summary>
     public static UnionCreateWnd? Instance { get; private set; }

@@ -11,8 +11,6 @@ public sealed class UnionData
 {
     private static UnionData? s_instance;
 
-#pragma warning disable IDE1006, CA1051, CA1002 // the game's own field names
-
     /// <summary>The player's rank; 0 before the first guild index.</summary>
     public EPLayerType _playerType;
 
@@ -30,7 +28,6 @@ public sealed class UnionData
 
     /// <summary>Ids of the guilds the player has applied to.</summary>
     public readonly List<int> _applyUnionIdList = [];
-#pragma warning restore IDE1006, CA1051, CA1002
 
     /// <summary>A rank in a guild.</summary>
     public enum EPLayerType

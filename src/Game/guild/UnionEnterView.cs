@@ -26,7 +26,6 @@ public sealed class UnionEnterView : BaseView
     /// <summary>The distance from the recommended heading to its first row.</summary>
     public const float SecondHeadingGap = 60f;
 
-#pragma warning disable IDE1006, CA1051 // the game's own field names
     /// <summary>The scroll view holding the rows.</summary>
     public SceneObject? mMemList;
 
@@ -47,7 +46,6 @@ public sealed class UnionEnterView : BaseView
 
     /// <summary>The search input.</summary>
     public TextInput? mNameInput;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The view while its panel exists, otherwise null.</summary>
     public static UnionEnterView? Instance { get; private set; }

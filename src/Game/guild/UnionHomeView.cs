@@ -26,7 +26,6 @@ public sealed class UnionHomeView : BaseView
     // The least members a guild signs up for the war with: more than four.
     private const int LeastWarMembers = 5;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The fixed steps since the countdown was last drawn.</summary>
     public int count;
 
@@ -35,7 +34,6 @@ public sealed class UnionHomeView : BaseView
 
     /// <summary>The info grid's fame row, shown while the war is on.</summary>
     public SceneObject? m_infoFame;
-#pragma warning restore IDE1006, CA1051
 
     private Label? m_name;
     private Label? m_level;

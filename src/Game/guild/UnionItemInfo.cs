@@ -13,7 +13,6 @@ public sealed class UnionItemInfo : BaseView
     /// <summary>The frame of a row's emblem.</summary>
     public const string FrameSprite = "btn_cheng_01";
 
-#pragma warning disable IDE1006, CA1051 // the game's own field names
     /// <summary>The guild's name.</summary>
     public Label? mName;
 
@@ -40,7 +39,6 @@ public sealed class UnionItemInfo : BaseView
 
     /// <summary>The guild the row shows; null until filled.</summary>
     public PBUnionBaseInfo? mBaseInfo;
-#pragma warning restore IDE1006, CA1051
 
     private bool m_found;
 

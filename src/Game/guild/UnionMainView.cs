@@ -23,10 +23,8 @@ public sealed class UnionMainView : BaseView
         (UnionMainModel.ViewType.UnionFame, "Button - Fame", "FameWidget"),
     ];
 
-#pragma warning disable IDE1006, CA1051, CA1002 // the game's own names
     /// <summary>The widget of each tab, by its view type.</summary>
     public readonly Dictionary<UnionMainModel.ViewType, SceneObject> mDicView = [];
-#pragma warning restore IDE1006, CA1051, CA1002
 
     private readonly Dictionary<UnionMainModel.ViewType, SceneObject> m_tabButtons = [];
     private Label? m_title;

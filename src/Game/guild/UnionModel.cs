@@ -19,8 +19,6 @@ public sealed class UnionModel : BaseModel
 
     private static UnionModel? s_instance;
 
-#pragma warning disable IDE1006, CA1051 // the game's own field names
-
     /// <summary>Players wait for an answer to their application.</summary>
     public bool mHasNewApplier;
 
@@ -29,7 +27,6 @@ public sealed class UnionModel : BaseModel
 
     /// <summary>Guild boss rooms have rewards to earn.</summary>
     public bool mHasNewBoss;
-#pragma warning restore IDE1006, CA1051
 
     private UnionModel()
     {

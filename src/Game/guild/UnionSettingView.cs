@@ -38,7 +38,6 @@ public sealed class UnionSettingView : BaseView
     // The texts as typed: the labels show them escaped, so the labels are never read back.
     private readonly string[] m_texts = [string.Empty, string.Empty, string.Empty, string.Empty];
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The emblem shown.</summary>
     public int mIconId;
 
@@ -47,7 +46,6 @@ public sealed class UnionSettingView : BaseView
 
     /// <summary>Real seconds since start-up of the last recruitment send; 0 before any.</summary>
     public float mLastSendTime;
-#pragma warning restore IDE1006, CA1051
 
     private UIC_Item? m_emblem;
     private Toggle? m_agree;

@@ -14,14 +14,11 @@ public sealed class UnionUtils
 
     private static UnionUtils? s_instance;
 
-#pragma warning disable IDE1006, CA1051 // the game's own field names
-
     /// <summary>The least display width of a guild name, inclusive.</summary>
     public readonly int minNameLength;
 
     /// <summary>The greatest display width of a guild name, inclusive.</summary>
     public readonly int maxNameLength;
-#pragma warning restore IDE1006, CA1051
 
     private UnionUtils() =>
         (minNameLength, maxNameLength) = NameBounds(GameSettings.OptionalSetting(NicknameView.NameLengthSetting, string.Empty));

@@ -7,7 +7,6 @@ using TQ.Core.Base;
 /// </summary>
 public sealed class UnionView : BaseView
 {
-#pragma warning disable IDE1006, CA1051, CA1002 // the game's own names
     /// <summary>The loaded sub-views, by their resource path.</summary>
     public readonly Dictionary<string, SceneObject> mDicView = [];
 
@@ -16,7 +15,6 @@ public sealed class UnionView : BaseView
 
     /// <summary>The path of the sub-view shown, or null.</summary>
     public string? mCurrentPath;
-#pragma warning restore IDE1006, CA1051, CA1002
 
     /// <summary>The container while it exists; null otherwise.</summary>
     public static UnionView? Instance { get; private set; }

@@ -21,7 +21,6 @@ public sealed class HeroPathView : BaseView
     /// <summary>Forgets the view of the open panel, as a fresh start has none.</summary>
     internal static void Forget() => Instance = null;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The goods kind shown, -1 until shown.</summary>
     public int panelType = -1;
 
@@ -42,7 +41,6 @@ public sealed class HeroPathView : BaseView
 
     /// <summary>The distance from one row to the next, downwards.</summary>
     public float itemHeight = -120f;
-#pragma warning restore IDE1006, CA1051
 
     private readonly List<PathItemView> _rows = [];
     private Label? mName;

@@ -30,14 +30,11 @@ public sealed class HeroWingModel : BaseModel
     /// <summary>The model of the process, created on first use.</summary>
     public static HeroWingModel Instance => s_instance ??= new HeroWingModel();
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own field names
-
     /// <summary>The wing the hero wore before the last put-on.</summary>
     public long lastWingId;
 
     /// <summary>The wing the wing tab shows.</summary>
     public WingVo? vo;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051
 
     /// <summary>The hero whose wings are handled; setting it also keeps it in the hero main panel's back-stack entry on top.</summary>
     public Hero? CurHero

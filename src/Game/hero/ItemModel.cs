@@ -18,8 +18,6 @@ public sealed partial class ItemModel : BaseModel
 
     private readonly EventManager.EventHandler m_onUseItemFinish;
 
-#pragma warning disable IDE1006, CA1051, CA1002 // the game's own field names and types
-
     /// <summary>The item chosen in the bag or a hero screen, shown by the item info panel.</summary>
     public PBItem? CurrentPBItem;
 
@@ -58,7 +56,6 @@ public sealed partial class ItemModel : BaseModel
 
     /// <summary>The sellable hero souls.</summary>
     public List<PBItem> FragmentItemList = [];
-#pragma warning restore IDE1006, CA1051, CA1002
 
     private ItemModel() => m_onUseItemFinish = OnUseItemFinish;
 

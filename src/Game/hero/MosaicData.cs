@@ -6,14 +6,11 @@ public sealed class MosaicData
 {
     private static MosaicData? s_instance;
 
-#pragma warning disable IDE1006, CA1051, CA1002 // the game's own field names and types
-
     /// <summary>The gems held, in the order received or added.</summary>
     public List<PBStone> _GemList = [];
 
     /// <summary>One wrapper per gem; the gem screens' sorted queries re-order it in place.</summary>
     public List<MosaicGemProxy> _GemProxyList = [];
-#pragma warning restore IDE1006, CA1051, CA1002
 
     /// <summary>The gem property types; only <see cref="GEM_TYPE_ALL"/> has a meaning of its own.</summary>
     public enum GemType

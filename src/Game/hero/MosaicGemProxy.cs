@@ -5,7 +5,6 @@ using TQ.Core.Network;
 /// <summary>One gem with its table row and the equipment piece or wing it is inlaid in.</summary>
 public sealed class MosaicGemProxy
 {
-#pragma warning disable IDE1006, CA1051 // the game's own field names
 
     /// <summary>The gem's table row; null when the table lacks it.</summary>
     public Tab_Stone? m_tab;
@@ -18,7 +17,6 @@ public sealed class MosaicGemProxy
 
     /// <summary>The wing the gem is inlaid in, as found when the wrapper was set up.</summary>
     public PBWing? MosaicWing;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The wrapper of an owned gem, its row and holders looked up.</summary>
     public MosaicGemProxy(PBStone stone)

@@ -19,11 +19,8 @@ public sealed class MosaicModel : BaseModel
 
     private static MosaicModel? s_instance;
 
-#pragma warning disable IDE1006, CA1051, CA1002 // the game's own field names and types
-
     /// <summary>The bag's gem stacks, as last rebuilt.</summary>
     public List<PBMultiStone> mCurPBMultiStoneList = [];
-#pragma warning restore IDE1006, CA1051, CA1002
 
     private MosaicModel()
     {

@@ -5,7 +5,6 @@ using TQ.Core.Network;
 /// <summary>One owned wing with its table row.</summary>
 public sealed class PBWingProxy
 {
-#pragma warning disable IDE1006, CA1051 // the game's own field names
 
     /// <summary>The wing record.</summary>
     public PBWing? m_pbWing;
@@ -15,7 +14,6 @@ public sealed class PBWingProxy
 
     /// <summary>The wing's state in the wing screens; nothing sets it yet.</summary>
     public MyEnum wingState = MyEnum.None;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The wrapper of an owned wing, its row looked up.</summary>
     public PBWingProxy(PBWing wing)

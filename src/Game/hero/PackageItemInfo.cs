@@ -4,7 +4,6 @@ using TQ.Core.Network;
 /// <summary>The item or piece of equipment offered in the sell panel, with its unit price.</summary>
 public sealed class PackageItemInfo
 {
-#pragma warning disable IDE1006 // the game's own names
 
     /// <summary>The item stack sold, when it is no equipment.</summary>
     public PBItem? mPbItem { get; set; }
@@ -26,5 +25,4 @@ public sealed class PackageItemInfo
 
     /// <summary>The unit price.</summary>
     public float Price { get; set; }
-#pragma warning restore IDE1006
 }

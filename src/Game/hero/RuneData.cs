@@ -47,9 +47,7 @@ public sealed class RuneData
     internal static void Forget() => s_instance = null;
 
     /// <summary>Orders runes by id, lowest first.</summary>
-#pragma warning disable CA1034 // the game's own nested name
     public sealed class IRuneComparer : IComparer<RuneVo>
-#pragma warning restore CA1034
     {
         /// <inheritdoc/>
         public int Compare(RuneVo? x, RuneVo? y) => (x?.PBRuneID ?? long.MinValue).CompareTo(y?.PBRuneID ?? long.MinValue);

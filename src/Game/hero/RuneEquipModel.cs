@@ -46,13 +46,11 @@ public sealed class RuneEquipModel : BaseModel
     /// <summary>The model of the process, created on first use.</summary>
     public static RuneEquipModel Instance => s_instance ??= new RuneEquipModel();
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own names
     /// <summary>The screen's mode.</summary>
     public RuneEquipType mCurrentType;
 
     /// <summary>The screen's slots by position.</summary>
     public List<RuneSlot> mCurrentSlotList = [];
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051
 
     /// <summary>The level of the player whose runes view mode shows; the arena's opponent information sets it.</summary>
     public int ViewedLevel { get; set; }
@@ -163,12 +161,10 @@ public sealed class RuneEquipModel : BaseModel
     /// <summary>Forgets the model (test resets).</summary>
     internal static void Forget() => s_instance = null;
 
-#pragma warning disable CA1034 // the game's own nested name
     /// <summary>Orders slots by position.</summary>
     public sealed class IRuneSlotComparer : IComparer<RuneSlot>
     {
         /// <inheritdoc/>
         public int Compare(RuneSlot? x, RuneSlot? y) => (x?.mSlotIndex ?? int.MinValue).CompareTo(y?.mSlotIndex ?? int.MinValue);
     }
-#pragma warning restore CA1034
 }

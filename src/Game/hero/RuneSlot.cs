@@ -1,14 +1,12 @@
 /// <summary>One rune slot of a team: its position and the rune in it.</summary>
 public sealed class RuneSlot
 {
-#pragma warning disable IDE1006, CA1051 // the game's own field names
 
     /// <summary>The slot's position.</summary>
     public int mSlotIndex;
 
     /// <summary>The rune in the slot; null for none.</summary>
     public RuneVo? mSlotRune;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>An empty slot at position 0.</summary>
     public RuneSlot()

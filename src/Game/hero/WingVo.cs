@@ -25,8 +25,6 @@ public sealed class WingVo
         TabWing = DataTable.Instance.GetWingAttrById(wing.TableId);
     }
 
-#pragma warning disable IDE1006 // the game's own names
-
     /// <summary>The wing's table row; null when the table lacks it.</summary>
     public Tab_WingAttr? TabWing { get; set; }
 
@@ -35,7 +33,6 @@ public sealed class WingVo
 
     /// <summary>The wing's state.</summary>
     public PBWingProxy.MyEnum curState { get; set; } = PBWingProxy.MyEnum.None;
-#pragma warning restore IDE1006
 
     /// <summary>The owned wing's id; -1 without one.</summary>
     public long WingId => PBwing?.WingId ?? -1;

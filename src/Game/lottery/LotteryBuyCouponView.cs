@@ -13,7 +13,6 @@ public sealed class LotteryBuyCouponView : BaseView
     /// <summary>Seconds between two steps of a held button, the first step coming at the press.</summary>
     public const float RepeatInterval = 0.1f;
 
-#pragma warning disable CA1051, SA1401, IDE1006 // the screen's own field names
     /// <summary>The chosen count.</summary>
     public Label? mCouponLabel;
 
@@ -28,7 +27,6 @@ public sealed class LotteryBuyCouponView : BaseView
 
     /// <summary>The largest count, fixed when the panel is made from the coupons then held.</summary>
     public int mBuyCouponMaxCount;
-#pragma warning restore CA1051, SA1401, IDE1006
 
     private SceneObject? mClose;
 

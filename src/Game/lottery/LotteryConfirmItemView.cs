@@ -6,7 +6,6 @@ using TQ.Core.Base;
 /// <summary>One pending bet of the confirmation: its dice, its multiplier on its kind's colour and its cancel button.</summary>
 public sealed class LotteryConfirmItemView : BaseView
 {
-#pragma warning disable CA1051, SA1401, IDE1006 // the row's own field names
     /// <summary>The dice, in hierarchy order.</summary>
     public List<Sprite> mIconSprites = [];
 
@@ -21,7 +20,6 @@ public sealed class LotteryConfirmItemView : BaseView
 
     /// <summary>Whether the widgets have been found.</summary>
     public bool mIsInitUI;
-#pragma warning restore CA1051, SA1401, IDE1006
 
     /// <summary>Fills the row with <paramref name="data"/>.</summary>
     public void RefreshUI(LotteryMainData.LotteryBet data)

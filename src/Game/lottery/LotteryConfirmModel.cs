@@ -30,10 +30,8 @@ public sealed class LotteryConfirmModel : BaseModel
     /// <summary>The pending bets in the order they were added.</summary>
     public List<LotteryMainData.LotteryBet> CurrentSelectList { get; } = [];
 
-#pragma warning disable CA1051, SA1401, IDE1006 // the model's own field names
     /// <summary>The bets of the request in flight, as sent.</summary>
     public List<PBPlayerLottery> mTempBetLotteryList = [];
-#pragma warning restore CA1051, SA1401, IDE1006
 
     /// <summary>The row template; null while the content has none (asked again next time).</summary>
     public Template? ItemPrefab => mItemPrefab ??= ResManager.Load<Template>(ItemPath);

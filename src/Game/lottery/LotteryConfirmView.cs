@@ -21,7 +21,6 @@ public sealed class LotteryConfirmView : BaseView
     // The height of the list's view: the list scrolls once its rows are taller.
     private const int ListViewHeight = 333;
 
-#pragma warning disable CA1051, SA1401, IDE1006 // the screen's own field names
     /// <summary>The pending bets' scroll view.</summary>
     public ScrollView? mListScroll;
 
@@ -48,7 +47,6 @@ public sealed class LotteryConfirmView : BaseView
 
     /// <summary>The rows made so far, reused in order.</summary>
     public List<LotteryConfirmItemView> mCachedItems = [];
-#pragma warning restore CA1051, SA1401, IDE1006
 
     private SceneObject? mClose;
 

@@ -5,7 +5,6 @@ using TQ.Core.Base;
 /// <summary>One bet of the current bets: its three dice, its multiplier and its kind.</summary>
 public sealed class LotteryCurrentItemView : BaseView
 {
-#pragma warning disable CA1051, SA1401, IDE1006 // the row's own field names
     /// <summary>The three dice, in hierarchy order.</summary>
     public List<Sprite> mIconSprites = [];
 
@@ -17,7 +16,6 @@ public sealed class LotteryCurrentItemView : BaseView
 
     /// <summary>The kind's mark.</summary>
     public Sprite? mTypeSprite;
-#pragma warning restore CA1051, SA1401, IDE1006
 
     private bool mFound;
 

@@ -7,7 +7,6 @@ using TQ.Core.Base;
 /// <summary>The current bets: the period, a countdown to the end of its phase, and one row per bet of the player.</summary>
 public sealed class LotteryCurrentView : BaseView
 {
-#pragma warning disable CA1051, SA1401, IDE1006 // the screen's own field names
     /// <summary>The countdown of the current phase.</summary>
     public CountDownView? mCountDownUtil;
 
@@ -25,7 +24,6 @@ public sealed class LotteryCurrentView : BaseView
 
     /// <summary>The rows made so far, reused in order.</summary>
     public List<LotteryCurrentItemView> mCachedItems = [];
-#pragma warning restore CA1051, SA1401, IDE1006
 
     private SceneObject? mClose;
 

@@ -7,7 +7,6 @@ using TQ.Core.Network;
 /// <summary>One drawn period of the lottery's history: its id, the three numbers coloured by their kind, and the win mark.</summary>
 public sealed class LotteryHistoryItemView : BaseView
 {
-#pragma warning disable CA1051, SA1401, IDE1006 // the row's own field names
     /// <summary>The period id.</summary>
     public Label? mPeriodLabel;
 
@@ -16,7 +15,6 @@ public sealed class LotteryHistoryItemView : BaseView
 
     /// <summary>The mark of a period the player won.</summary>
     public SceneObject? mWinGo;
-#pragma warning restore CA1051, SA1401, IDE1006
 
     private bool mFound;
 

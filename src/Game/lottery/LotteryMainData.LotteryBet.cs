@@ -38,10 +38,8 @@ public sealed partial class LotteryMainData
             BetType = TypeOf(BetNumber);
         }
 
-#pragma warning disable CA1819 // the record's own array of dice
         /// <summary>The dice numbers, 1 to 6.</summary>
         public int[] BetNumber { get; }
-#pragma warning restore CA1819
 
         /// <summary>The multiplier, which is also the coupons the bet costs.</summary>
         public int BuyMulti { get; set; }

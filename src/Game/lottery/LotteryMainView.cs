@@ -36,7 +36,6 @@ public sealed class LotteryMainView : BaseView
     /// <summary>The role camera's turn while no dice are shown.</summary>
     public static readonly Vector3 LookAhead = new(10f, 0f, 0f);
 
-#pragma warning disable CA1051, SA1401, IDE1006 // the screen's own field names
     /// <summary>The player's gems.</summary>
     public Label? mGemLabel;
 
@@ -90,7 +89,6 @@ public sealed class LotteryMainView : BaseView
 
     /// <summary>The history rows made so far, reused in order.</summary>
     public List<LotteryHistoryItemView> mCachedItems = [];
-#pragma warning restore CA1051, SA1401, IDE1006
 
     private SceneObject? mClose;
     private Routine? mCoverRoutine;

@@ -19,7 +19,6 @@ public sealed class LotteryRankView : BaseView
     /// <summary>Seconds between the tips of the rewards taken.</summary>
     public const float TipsInterval = 0.25f;
 
-#pragma warning disable CA1051, SA1401, IDE1006 // the screen's own field names
     /// <summary>The ranking's scroll view.</summary>
     public ScrollView? mListScroll;
 
@@ -49,7 +48,6 @@ public sealed class LotteryRankView : BaseView
 
     /// <summary>The bonus each chest needs.</summary>
     public int[] mAccRewardProcessValue = new int[6];
-#pragma warning restore CA1051, SA1401, IDE1006
 
     private SceneObject? mClose;
 

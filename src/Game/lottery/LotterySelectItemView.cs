@@ -12,7 +12,6 @@ public sealed class LotterySelectItemView : BaseView
     /// <summary>The name of the pick mark under a picked button.</summary>
     public const string SelectedEffectName = "LotterySelectEffect";
 
-#pragma warning disable CA1051, SA1401, IDE1006 // the button's own field names
     /// <summary>The die number, 1 to 6 (set in the template).</summary>
     public int CurrentNumber;
 
@@ -27,7 +26,6 @@ public sealed class LotterySelectItemView : BaseView
 
     /// <summary>The pick mark, once there is one.</summary>
     public SceneObject? mSelectedEffect;
-#pragma warning restore CA1051, SA1401, IDE1006
 
     /// <summary>Whether the button shows its disabled look.</summary>
     public bool IsDisabledLook { get; private set; }

@@ -30,7 +30,6 @@ public sealed class LotterySelectView : BaseView
 
     private const string ShakeAudioPath = "Audio/UI/" + mShakeAudioName;
 
-#pragma warning disable CA1051, SA1401, IDE1006 // the screen's own field names
     /// <summary>The kind's title.</summary>
     public Label? mTitleLabel;
 
@@ -69,7 +68,6 @@ public sealed class LotterySelectView : BaseView
 
     /// <summary>The shake's sound, once loaded.</summary>
     public AudioClip? mShakeAudioClip;
-#pragma warning restore CA1051, SA1401, IDE1006
 
     private SceneObject? mClose;
 

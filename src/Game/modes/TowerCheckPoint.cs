@@ -20,13 +20,11 @@ public sealed class TowerCheckPoint : BaseView
         BoxOpened = 2,
     }
 
-#pragma warning disable IDE1006 // the game's own names
     /// <summary>The floor index.</summary>
     public int curStage { get; private set; }
 
     /// <summary>The status shown.</summary>
     public Status curStatus { get; private set; }
-#pragma warning restore IDE1006
 
     /// <summary>The floor label's text.</summary>
     public string LabelText => FindChild("Label")?.GetComponent<Label>()?.Text ?? string.Empty;

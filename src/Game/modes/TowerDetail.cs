@@ -37,10 +37,8 @@ public sealed class TowerDetail : BaseView
     /// <summary>Forgets the view of the open panel, as a fresh start has none.</summary>
     internal static void Forget() => Instance = null;
 
-#pragma warning disable IDE1006 // the game's own names
     /// <summary>The panel in use; it stays the level information.</summary>
     public PanelType m_currentType { get; private set; } = PanelType.LevelInfo;
-#pragma warning restore IDE1006
 
     /// <summary>The enemy icons, in child order.</summary>
     public IReadOnlyList<TowerIconItem> Icons => mIcons;

@@ -15,8 +15,6 @@ public sealed partial class TowerModel : BaseModel
 
     private static TowerModel? s_instance;
 
-#pragma warning disable IDE1006, CA1051, CA1002, CA2227 // the game's own field names
-
     /// <summary>The floor conditions: condition type to its parameter; nothing fills it yet.</summary>
     public Dictionary<int, int> conditions = [];
 
@@ -61,7 +59,6 @@ public sealed partial class TowerModel : BaseModel
 
     /// <summary>The tower team (team 3) as last picked; null before any.</summary>
     public PBTeam? mCurrentTeam;
-#pragma warning restore IDE1006, CA1051, CA1002, CA2227
 
     /// <summary>The model of the process, created on first use.</summary>
     public static TowerModel Instance => s_instance ??= new TowerModel();

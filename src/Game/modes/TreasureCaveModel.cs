@@ -181,9 +181,7 @@ public sealed class TreasureCaveModel : BaseModel
     public static bool HasReward(int v) => v % 10 == 1;
 
     /// <summary>Whether a slot asks for the player: the lowest slot with a boss, else the first with a reward; 0 when none.</summary>
-#pragma warning disable IDE1006 // the game's own name
     public bool hasTreasureCaveTips(out int index)
-#pragma warning restore IDE1006
     {
         foreach ((int slot, int v) in TreasureCaveTipDic.OrderBy(p => p.Key))
         {

@@ -12,10 +12,8 @@ public sealed partial class WorldBossModel : BaseModel
 {
     private static WorldBossModel? s_instance;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The follow-up of the pending info or reward request; kept after it ran.</summary>
     public Action? mCallBack;
-#pragma warning restore IDE1006, CA1051
 
     private WorldBossModel()
     {

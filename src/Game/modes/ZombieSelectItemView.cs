@@ -5,13 +5,11 @@ using TQ.Core.Base;
 /// <summary>One difficulty of a zombie map: its stars and, until the difficulty before it has a star, a lock.</summary>
 public sealed class ZombieSelectItemView : BaseView
 {
-#pragma warning disable IDE1006, CA1051 // the game's own field names
     /// <summary>The stars shown.</summary>
     public int m_numOfStar;
 
     /// <summary>Whether the difficulty is locked; true until shown otherwise.</summary>
     public bool m_isLock = true;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>Shows <paramref name="stars"/> earned stars.</summary>
     public void ShowStars(int stars)

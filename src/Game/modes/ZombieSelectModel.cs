@@ -38,7 +38,6 @@ public sealed partial class ZombieSelectModel
     /// <summary>Challenges left, as the server counts them.</summary>
     public int ChallengeLeftTimes { get; set; }
 
-#pragma warning disable IDE1006, CA1051, CA1002 // the game's own field names
     /// <summary>The map's candidate team: the player's heroes of its designated heroes, placeholders (hero id -1) for those not owned.</summary>
     public List<PBHero> m_team = [];
 
@@ -59,7 +58,6 @@ public sealed partial class ZombieSelectModel
 
     /// <summary>The cached copies: per monster table id, one inactive copy of a set-up monster of that kind.</summary>
     public Dictionary<int, SceneObject> m_Monters = [];
-#pragma warning restore IDE1006, CA1051, CA1002
 
     /// <summary>One record per difficulty ever cleared: its id and best stars.</summary>
     public List<PBDungeon> LstZombieDungeonData { get; } = [];

@@ -1,7 +1,6 @@
 namespace TQ.Core.Network;
 
 /// <summary>Holds the game server's error codes, shared with the server: the values travel in error replies.</summary>
-#pragma warning disable CA1707, CA1711, CA1712 // the protocol's own member names
 public static class ErrorCodeTable
 {
     /// <summary>The code of a refused request: 0 to 22 and 24 to 431, each named for what was refused; 23 has no member.</summary>

@@ -5,7 +5,6 @@ namespace TQ.Core.Network;
 /// <summary>One request waiting in the send queue, with the event its reply raises and the handler to register for it.</summary>
 public sealed class NetSendPacketParam
 {
-#pragma warning disable IDE1006, CA1051 // the protocol's own field names
 
     /// <summary>The event the reply will raise.</summary>
     public EventDefine eventDefine;
@@ -18,7 +17,6 @@ public sealed class NetSendPacketParam
 
     /// <summary>The id of the loading tip shown while the request is under way.</summary>
     public int tipsId;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>A queued request of the four values.</summary>
     public NetSendPacketParam(EventDefine eventDefine, EventManager.EventHandler? eventSuccessHandler, PacketDistributed packet, int tipsId)

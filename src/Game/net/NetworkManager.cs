@@ -26,13 +26,11 @@ namespace TQ.Core.Network;
 /// </remarks>
 public sealed partial class NetworkManager : IDisposable
 {
-#pragma warning disable CA1707 // the protocol's own constant names
     /// <summary>The header of the session id, in both directions; the local server answers under the same name.</summary>
     public const string SESSION_KEY = "KV-VALUEID";
 
     /// <summary>The header of the message id, in both directions; the local server answers under the same name.</summary>
     public const string OPCODE_KEY = "opcode";
-#pragma warning restore CA1707
 
     /// <summary>The least session id the client makes up before its first reply.</summary>
     public const int FirstSessionId = 999;
@@ -745,7 +743,6 @@ public sealed partial class NetworkManager : IDisposable
     // One failing piece of the fixed step is logged and the rest of the step goes on.
     private static void Guard(string what, Action action)
     {
-#pragma warning disable CA1031 // a handler may throw anything; the step must go on
         try
         {
             action();
@@ -754,7 +751,6 @@ public sealed partial class NetworkManager : IDisposable
         {
             Logger.Log(LogType.Exception, "Network: " + what + " failed: " + e.GetType().Name + ": " + e.Message);
         }
-#pragma warning restore CA1031
     }
 
     private void Raise(EventDefine id) => Guard(id.ToString(), () => _events.DispatchEvent(id));

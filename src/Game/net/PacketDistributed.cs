@@ -3,7 +3,6 @@ namespace TQ.Core.Network;
 /// <summary>The base of every protocol message and record: its id, and its wire bytes to and from the object.</summary>
 public abstract partial class PacketDistributed
 {
-#pragma warning disable IDE1006 // the protocol's own member names
 
     /// <summary>The message's id; set by <see cref="CreatePacket"/>, 0 for a message made by its constructor.</summary>
     protected internal MessageId packetId;
@@ -39,7 +38,6 @@ public abstract partial class PacketDistributed
 
     /// <summary>The message's id as a number.</summary>
     public int getMessageId() => (int)packetId;
-#pragma warning restore IDE1006
 
     /// <summary>Exactly the message's encoding; refuses a message whose required fields are not all set.</summary>
     public byte[] ToByteArray()

@@ -24,10 +24,8 @@ namespace TQ.Core.Network;
 /// </remarks>
 public sealed class TCPNetwork : IDisposable
 {
-#pragma warning disable CA1707, IDE1006 // the protocol's own names
     /// <summary>The bytes of one receive.</summary>
     public const int BUFFER_SIZE = 2048;
-#pragma warning restore CA1707, IDE1006
 
     /// <summary>The bytes of the length before each payload.</summary>
     public const int LengthBytes = 4;
@@ -84,13 +82,11 @@ public sealed class TCPNetwork : IDisposable
     /// <summary>The link of the process, made on first use.</summary>
     public static TCPNetwork Instance => s_instance ??= new TCPNetwork();
 
-#pragma warning disable IDE1006 // the protocol's own names
     /// <summary>The chat server's address as dotted IPv4 text, kept for reconnecting.</summary>
     public string ip { get; private set; } = string.Empty;
 
     /// <summary>The chat port as decimal text, kept for reconnecting.</summary>
     public string port { get; private set; } = string.Empty;
-#pragma warning restore IDE1006
 
     /// <summary>True while an attempt to open a connection is on a worker and has not yet handed its outcome over.</summary>
     internal bool IsOpening => Volatile.Read(ref _attemptsOut) > 0;
@@ -155,7 +151,6 @@ public sealed class TCPNetwork : IDisposable
         }
     }
 
-#pragma warning disable IDE1006 // the protocol's own names
     /// <summary>The four bytes of a 32-bit value, most significant first.</summary>
     public static byte[] int2byteB(int value)
     {
@@ -177,7 +172,6 @@ public sealed class TCPNetwork : IDisposable
 
     /// <summary>The 64-bit value of eight bytes at <paramref name="offset"/>, most significant first.</summary>
     public static long byte2longB(byte[] bytes, int offset = 0) => BinaryPrimitives.ReadInt64BigEndian(bytes.AsSpan(offset, 8));
-#pragma warning restore IDE1006
 
     /// <summary>Remembers the address and the port, empties the frame list and connects, giving up any connection attempt under way.</summary>
     public void Init(string ip, string port)
@@ -277,7 +271,6 @@ public sealed class TCPNetwork : IDisposable
             return false;
         }
 
-#pragma warning disable CA1031 // a chat event handler may throw anything; the next frame must still be decoded
         try
         {
             AnalyticalInfo(payload);
@@ -286,7 +279,6 @@ public sealed class TCPNetwork : IDisposable
         {
             Logger.Log(LogType.Exception, "Network: a chat frame could not be decoded: " + e.GetType().Name + ": " + e.Message);
         }
-#pragma warning restore CA1031
 
         return true;
     }

@@ -19,10 +19,8 @@ namespace TQ.Core.Network;
 /// </remarks>
 public sealed class UdpNetWork : IDisposable
 {
-#pragma warning disable CA1707 // the protocol's own name
     /// <summary>The longest datagram taken.</summary>
     public const int BUFFER_SIZE = 1024;
-#pragma warning restore CA1707
 
     /// <summary>The clear text of the first datagram after opening.</summary>
     public const string Prepare = "prepare";
@@ -129,7 +127,6 @@ public sealed class UdpNetWork : IDisposable
             }
 
             taken++;
-#pragma warning disable CA1031 // a chat event handler may throw anything; the next datagram must still be decoded
             try
             {
                 Decode(datagram);
@@ -138,7 +135,6 @@ public sealed class UdpNetWork : IDisposable
             {
                 Logger.Log(LogType.Exception, "Network: a datagram could not be decoded: " + e.GetType().Name + ": " + e.Message);
             }
-#pragma warning restore CA1031
         }
     }
 

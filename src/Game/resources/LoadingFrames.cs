@@ -6,7 +6,6 @@ using Engine.UI;
 /// <summary>Plays a numbered frame animation on the sprite of its object: the sprites "1" to "12" by default, one every <see cref="m_period"/> seconds.</summary>
 public sealed class LoadingFrames : Component
 {
-#pragma warning disable IDE1006, CA1051 // the system's own field names
 
     /// <summary>The sprite on the same object.</summary>
     public Sprite? m_sprite;
@@ -25,7 +24,6 @@ public sealed class LoadingFrames : Component
 
     /// <summary>Time collected towards the next frame.</summary>
     public float m_delta;
-#pragma warning restore IDE1006, CA1051
 
     /// <inheritdoc/>
     protected override void OnStarted()

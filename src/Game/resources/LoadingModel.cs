@@ -13,8 +13,6 @@ public sealed class LoadingModel : BaseModel
     /// <summary>The model of the process, created on first use.</summary>
     public static LoadingModel Instance => s_instance ??= new LoadingModel();
 
-#pragma warning disable IDE1006, CA1051 // the system's own field names
-
     /// <summary>Run when the panel gives up; none for a showing without a time-out routine.</summary>
     public TimeoutEvent? timeoutEvent;
 
@@ -29,7 +27,6 @@ public sealed class LoadingModel : BaseModel
 
     /// <summary>Seconds after the showing at which the spinner appears.</summary>
     public float circletimeout;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The tip line; a new one is written at once into the panel's tip label when the panel exists.</summary>
     public string Tips

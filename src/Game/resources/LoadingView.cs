@@ -22,8 +22,6 @@ public sealed partial class LoadingView : BaseView
     /// <summary>The spinner's turn in degrees per second (clockwise).</summary>
     public const float TurnPerSecond = -360f;
 
-#pragma warning disable IDE1006, CA1051 // the system's own field names
-
     /// <summary>Seconds per animation frame in frame mode.</summary>
     public float secondPerFrame = 0.2f;
 
@@ -68,7 +66,6 @@ public sealed partial class LoadingView : BaseView
 
     /// <summary>Seconds since the panel appeared.</summary>
     public float passTime;
-#pragma warning restore IDE1006, CA1051
 
     private DelayedCall? _circleCall;
     private DelayedCall? _timeoutCall;

@@ -8,13 +8,11 @@ public sealed class AddGiftView : BaseView
     /// <summary>The panel.</summary>
     public const string PanelPath = "Modules/PlayerInfo/AddGiftPanel";
 
-#pragma warning disable CA1051, SA1401 // the panel's own field names
     /// <summary>The entries.</summary>
     public GiftPackageListItem[] AddGiftItems = [];
 
     /// <summary>The grid that lays them out.</summary>
     public Grid? grid;
-#pragma warning restore CA1051, SA1401
 
     /// <summary>The panel while it exists.</summary>
     public static AddGiftView? Instance { get; private set; }

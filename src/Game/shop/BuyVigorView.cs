@@ -14,7 +14,6 @@ public sealed class BuyVigorView : BaseView
     /// <summary>The dialog's panel.</summary>
     public const string PanelPath = "Modules/PlayerInfo/BuyVigorActivity";
 
-#pragma warning disable CA1051, SA1401 // the dialog's own field names
     /// <summary>Today's buys against the allowance.</summary>
     public Label? mLabelBuyTimes;
 
@@ -35,7 +34,6 @@ public sealed class BuyVigorView : BaseView
 
     /// <summary>The buys allowed today.</summary>
     public int MaxBuyTimes;
-#pragma warning restore CA1051, SA1401
 
     private SceneObject? mClose;
 

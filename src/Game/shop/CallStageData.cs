@@ -45,13 +45,11 @@ public sealed partial class CallStageData
     /// <summary>The store of the process, created on first use.</summary>
     public static CallStageData Instance => s_instance ??= new CallStageData();
 
-#pragma warning disable IDE1006, SA1300 // the game's own name
     /// <summary>
     /// From this moment on the free summon is available, on the server's clock (the data pool's estimate), so a
     /// device clock set forward cannot offer a free summon the server would refuse.
     /// </summary>
     public DateTime mDeadLine { get; private set; }
-#pragma warning restore IDE1006, SA1300
 
     /// <summary>Whether the server has told the free summon's countdown since the store was made.</summary>
     public bool HasDeadLine { get; private set; }

@@ -55,7 +55,6 @@ public sealed class CallStageResult2DItemView : BaseView
 
     private const string Unknown = "???";
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own names
     /// <summary>The icon (head icon with rank frame as one material).</summary>
     public TextureWidget? Texture;
 
@@ -106,7 +105,6 @@ public sealed class CallStageResult2DItemView : BaseView
 
     /// <summary>Runs once when the card's reveal has ended.</summary>
     public Action? mCallBack;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051
 
     // Each fill takes a new serial; a material or tween end of an earlier fill is dropped.
     private int m_serial;

@@ -91,7 +91,6 @@ public sealed partial class CallStageResult2DPanelView : BaseView
         US_ShowButton = 12,
     }
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051, CA1002 // the game's own names
     /// <summary>The whole foreground, hidden while the opening and the 3D shows play.</summary>
     public SceneObject? mFakePanel;
 
@@ -181,7 +180,6 @@ public sealed partial class CallStageResult2DPanelView : BaseView
 
     /// <summary>The circle's rotation behaviours; the first two are driven.</summary>
     public rotateThis[] mFazhenCircleFX = [];
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051, CA1002
 
     /// <summary>The open reveal; null while it is closed.</summary>
     public static CallStageResult2DPanelView? Instance { get; private set; }

@@ -24,7 +24,6 @@ public sealed class CallStageView : BaseView
     /// <summary>The summon circle's uniform scale.</summary>
     public const float MagicCircleScale = 320f;
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051, CA2211 // the game's own names
     /// <summary>Which pool the screen asked the preview for: 0 the ordinary summon's, 1 the god summon's.</summary>
     public static int index;
 
@@ -108,7 +107,6 @@ public sealed class CallStageView : BaseView
 
     /// <summary>The summon circle.</summary>
     public SceneObject? mMagicCircle;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051, CA2211
 
     /// <summary>The screen's two guide steps.</summary>
     public enum NewBeeType

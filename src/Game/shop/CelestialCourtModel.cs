@@ -125,7 +125,6 @@ public sealed partial class CelestialCourtModel : BaseModel
     /// <summary>Where the model's requests go; tests record them instead.</summary>
     internal static Func<NetSendPacketParam, bool> Sender { get; set; } = DefaultSender;
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own names
     /// <summary>The kind shown; none until the screen is first created.</summary>
     public ShopType mCurrentShopType;
 
@@ -143,7 +142,6 @@ public sealed partial class CelestialCourtModel : BaseModel
 
     /// <summary>The recommended goods: item ids the player's heroes and equipment need.</summary>
     public List<int> goodIds = [];
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051
 
     /// <summary>The kinds whose expired countdown already asked for a new list; cleared when a list of the kind comes.</summary>
     internal HashSet<ShopType> ExpiryFetched { get; } = [];

@@ -25,7 +25,6 @@ public sealed class CelestialCourtView : BaseView
     /// <summary>The distance between two rows.</summary>
     public const int ItemHeight = 180;
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own names
     /// <summary>The container of the goods cells.</summary>
     public SceneObject? CelestialItemList;
 
@@ -82,7 +81,6 @@ public sealed class CelestialCourtView : BaseView
 
     /// <summary>A factor of the total shown.</summary>
     public int ItemCount = 1;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051
 
     private readonly Dictionary<int, string> mIcons = [];
     private readonly List<PurchaseItemViewInfo> mCells = [];

@@ -8,13 +8,11 @@ public sealed class ExchageGiftView : BaseView
     /// <summary>The panel.</summary>
     public const string PanelPath = "Modules/PlayerInfo/ExchageGiftPanel";
 
-#pragma warning disable CA1051, SA1401 // the panel's own field names
     /// <summary>The code's input.</summary>
     public TextInput? m_giftNumInput;
 
     /// <summary>The redeem button.</summary>
     public SceneObject? ExchageGift;
-#pragma warning restore CA1051, SA1401
 
     /// <summary>The panel while it exists.</summary>
     public static ExchageGiftView? Instance { get; private set; }

@@ -6,13 +6,11 @@ using TQ.Core.Configs;
 /// <summary>One hero of the summon pool preview: its head icon in its rank frame and its name.</summary>
 public sealed class GetHeroListItemView : BaseView
 {
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own names
     /// <summary>The head icon.</summary>
     public TextureWidget? HeadTexture;
 
     /// <summary>The hero's name.</summary>
     public Label? HeroName;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051
 
     private int m_serial;
 

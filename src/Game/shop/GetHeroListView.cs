@@ -19,13 +19,11 @@ public sealed class GetHeroListView : BaseView
     /// <summary>The dictionary entry of the senior summon's pool number (spelled so).</summary>
     public const string SeniorPoolKey = "Senoir_LuckPool";
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own names
     /// <summary>The grid of the entries.</summary>
     public Grid? GridView;
 
     /// <summary>The entry template.</summary>
     public SceneObject? heroItem;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051
 
     /// <summary>The open preview; null while it is closed.</summary>
     public static GetHeroListView? Instance { get; private set; }

@@ -9,10 +9,8 @@ using TQ.Core.Base;
 /// <summary>One entry of a gift package: its icon, frame, camp badge and amount, the tip while held and the marker a pick or the roll lights.</summary>
 public sealed class GiftPackageListItem : BaseView
 {
-#pragma warning disable CA1051, SA1401 // the entry's own field names
     /// <summary>The content shown.</summary>
     public PackageItem? curItem;
-#pragma warning restore CA1051, SA1401
 
     private TextureWidget? mIcon;
     private Sprite? mFrame;

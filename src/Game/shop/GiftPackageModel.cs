@@ -43,7 +43,6 @@ public sealed class GiftPackageModel : BaseModel
     /// <summary>Where the model's requests go; tests record them instead.</summary>
     internal static Func<NetSendPacketParam, bool> Sender { get; set; } = DefaultSender;
 
-#pragma warning disable CA1051, SA1401 // the model's own field names
     /// <summary>The package being opened: its ids and, as its count, how many to open at once.</summary>
     public PBItem? curPackage;
 
@@ -67,7 +66,6 @@ public sealed class GiftPackageModel : BaseModel
 
     /// <summary>The table ids of <see cref="addItems"/>, in first-seen order (the roll stops on them).</summary>
     public List<int> tabIds = [];
-#pragma warning restore CA1051, SA1401
 
     /// <summary>The package row of <paramref name="tableId"/>, or null.</summary>
     public static Tab_Package? Row(int tableId)

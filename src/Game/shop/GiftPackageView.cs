@@ -18,7 +18,6 @@ public sealed class GiftPackageView : BaseView
     /// <summary>Entries one grid line takes.</summary>
     public const int EntryWidth = 120;
 
-#pragma warning disable CA1051, SA1401 // the panel's own field names
     /// <summary>The close button.</summary>
     public SceneObject? m_CloseBtn;
 
@@ -51,7 +50,6 @@ public sealed class GiftPackageView : BaseView
 
     /// <summary>The entry the roll lit last.</summary>
     public GiftPackageListItem? mCurChooseItem;
-#pragma warning restore CA1051, SA1401
 
     /// <summary>The open panel; null while it does not exist.</summary>
     public static GiftPackageView? Instance { get; private set; }

@@ -4,7 +4,6 @@ using TQ.Core.Network;
 /// <summary>One good of a shop list as shown: its record, its loaded icon, its frame and whether it is a hero soul.</summary>
 public sealed class GoodInfo
 {
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own names
     /// <summary>The server's record of the good.</summary>
     public PBNewGood? pbGoodEx;
 
@@ -16,7 +15,6 @@ public sealed class GoodInfo
 
     /// <summary>Whether the good is a hero soul.</summary>
     public bool IsHeroFragment;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051
 
     /// <summary>Whether the good can no longer be bought: marked sold out or none left.</summary>
     public bool SoldOut => pbGoodEx is null || pbGoodEx.IsSoldOut == 1 || pbGoodEx.Count == 0;

@@ -1,7 +1,6 @@
 /// <summary>One recharge goods of the goods list.</summary>
 public sealed class GoodsInfo
 {
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own names
     /// <summary>The first description line.</summary>
     public string mGoodsDescribe = string.Empty;
 
@@ -25,5 +24,4 @@ public sealed class GoodsInfo
 
     /// <summary>The ware type: 1 ordinary goods, above 1 card goods.</summary>
     public int mType;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051
 }

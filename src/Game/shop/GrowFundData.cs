@@ -12,13 +12,11 @@ public sealed class GrowFundData
 
     private List<Tab_GrowFund>? mTabGrowFundList;
 
-#pragma warning disable CA1051, SA1401 // the store's own field names
     /// <summary>Whether the fund is bought.</summary>
     public bool mIsBought;
 
     /// <summary>One flag per fund row, in row order: 0 not taken, 1 taken.</summary>
     public List<int> TakeRewardIds = [];
-#pragma warning restore CA1051, SA1401
 
     /// <summary>The store of the process, created on first use.</summary>
     public static GrowFundData Instance => s_instance ??= new GrowFundData();

@@ -8,7 +8,6 @@ using TQ.Core.Configs;
 /// <summary>One row of the growth fund: its level and gems, and whether it waits for the buy, for the level, for a take, or is taken.</summary>
 public sealed class GrowFundItemView : BaseView
 {
-#pragma warning disable CA1051, SA1401 // the row's own field names
     /// <summary>The row's root.</summary>
     public Transform? mCachedTrans;
 
@@ -35,7 +34,6 @@ public sealed class GrowFundItemView : BaseView
 
     /// <summary>Whether the widgets were found.</summary>
     public bool mIsInitUI;
-#pragma warning restore CA1051, SA1401
 
     /// <summary>Fills the row from fund row <paramref name="index"/>; a missing row is logged and leaves the row as it was.</summary>
     public void RefreshUI(int index)

@@ -14,7 +14,6 @@ public sealed class GrowFundView : BaseView
     // The part of the list shown at once: rows beyond it scroll.
     private const int VisibleHeight = 396;
 
-#pragma warning disable CA1051, SA1401 // the screen's own field names
     /// <summary>The panel's root.</summary>
     public Transform? mCachedTrans;
 
@@ -38,7 +37,6 @@ public sealed class GrowFundView : BaseView
 
     /// <summary>The row views made so far, reused while the panel lives.</summary>
     public List<GrowFundItemView> mCachedItemView = [];
-#pragma warning restore CA1051, SA1401
 
     private SceneObject? mCloseGo;
     private Vector3 mListHome;

@@ -10,10 +10,8 @@ public static class HandOfMidasProxy
 
     private static readonly List<string> s_calls = [];
 
-#pragma warning disable CA2211, SA1401 // the proxy's own field name
     /// <summary>Whether the panel was opened from the main city.</summary>
     public static bool mFromMainCity;
-#pragma warning restore CA2211, SA1401
 
     /// <summary>The openings asked for, oldest first, as "Show(fromMainCity)".</summary>
     public static IReadOnlyList<string> Calls => s_calls;

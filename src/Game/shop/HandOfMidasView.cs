@@ -29,7 +29,6 @@ public sealed class HandOfMidasView : BaseView
     // The multi label counts at most this many exchanges at one price.
     private const int MaxMulti = 10;
 
-#pragma warning disable CA1051, SA1401 // the screen's own field names
     /// <summary>The panel's root.</summary>
     public Transform? mCachedTrans;
 
@@ -65,7 +64,6 @@ public sealed class HandOfMidasView : BaseView
 
     /// <summary>The coin effects, oldest first.</summary>
     public Queue<SceneObject> mBuyEffectQueue = new();
-#pragma warning restore CA1051, SA1401
 
     private Template? mEffectTemplate;
     private SceneObject? mClose;

@@ -32,7 +32,6 @@ public sealed class HeroDisplayView : BaseView
         VipCallStageSpecial = 1,
     }
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own names
     /// <summary>The slot's own sprite, the frame behind the hero.</summary>
     public Sprite? mBackground;
 
@@ -53,7 +52,6 @@ public sealed class HeroDisplayView : BaseView
 
     /// <summary>What the slot shows.</summary>
     public RoleType mCurrentRoleType;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051
 
     private Engine.Routines.Routine? m_loading;
 

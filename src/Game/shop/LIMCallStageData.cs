@@ -42,13 +42,11 @@ public sealed class LIMCallStageData
     /// <summary>The store of the process, created on first use.</summary>
     public static LIMCallStageData Instance => s_instance ??= new LIMCallStageData();
 
-#pragma warning disable CA1051, SA1401, IDE1006 // the store's own field name
     /// <summary>
     /// When the free single summon comes back, on the server's clock: a device clock set forward cannot show a free
     /// summon the server still refuses.
     /// </summary>
     public DateTime mDeadLine;
-#pragma warning restore CA1051, SA1401, IDE1006
 
     /// <summary>The gems of one summon.</summary>
     public int NormalGachaOncePrice { get; }

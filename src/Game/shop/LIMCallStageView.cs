@@ -42,7 +42,6 @@ public sealed partial class LIMCallStageView : BaseView
     /// <summary>The featured hero's place, scale and the height it looks at the camera from.</summary>
     public static readonly Vector3 HeroModelPosition = new(2.4f, -0.6f, 0f);
 
-#pragma warning disable CA1051, SA1401, IDE1006, SA1307 // the screen's own field names
     /// <summary>A summon's results are under way; the summon, free, recharge and close buttons wait meanwhile.</summary>
     public bool StartGaccha;
 
@@ -132,7 +131,6 @@ public sealed partial class LIMCallStageView : BaseView
 
     /// <summary>The close button.</summary>
     public SceneObject? mCloseBtn;
-#pragma warning restore CA1051, SA1401, IDE1006, SA1307
 
     private int mLoadSerial;
 

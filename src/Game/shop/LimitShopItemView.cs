@@ -17,13 +17,11 @@ public sealed class LimitShopItemView : BaseView
     /// <summary>The price label's place without a discount.</summary>
     public static readonly Vector3 normalPos = new(-107f, -11.69f, 0f);
 
-#pragma warning disable CA1051, SA1401 // the cell's own field names
     /// <summary>The good shown.</summary>
     public PBNewGood? pbGood;
 
     /// <summary>Whether the widgets were found.</summary>
     public bool mIsInitUI;
-#pragma warning restore CA1051, SA1401
 
     private UIC_Item? mItem;
     private Label? mPrice;

@@ -28,7 +28,6 @@ public sealed class LimitShopModel : BaseModel
     /// <summary>Where the model's requests go; tests record them instead.</summary>
     internal static Func<NetSendPacketParam, bool> Sender { get; set; } = DefaultSender;
 
-#pragma warning disable CA1051, SA1401 // the model's own field names
     /// <summary>Whether the server offers the limited shop now; false until a login or heart reply says so.</summary>
     public bool limitActOpen;
 
@@ -37,7 +36,6 @@ public sealed class LimitShopModel : BaseModel
 
     /// <summary>Fixed steps since the countdown was last redrawn; kept across closing the screen.</summary>
     public int count;
-#pragma warning restore CA1051, SA1401
 
     /// <summary>When the shop closes, on the server clock: the server time at the last list plus its seconds.</summary>
     public DateTime CloseDeadline { get; private set; }

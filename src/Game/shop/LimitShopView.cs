@@ -21,7 +21,6 @@ public sealed class LimitShopView : BaseView
     /// <summary>A good's cell template.</summary>
     public const string ItemPath = "Modules/LimitShop/LimitShopItem";
 
-#pragma warning disable CA1051, SA1401 // the screen's own field names
     /// <summary>The gold shown.</summary>
     public Label? mLabelCoin;
 
@@ -42,7 +41,6 @@ public sealed class LimitShopView : BaseView
 
     /// <summary>Whether a list was shown since the screen was last enabled.</summary>
     public bool isInitial;
-#pragma warning restore CA1051, SA1401
 
     private ScrollView? mScroll;
     private SceneObject? mGrid;

@@ -16,7 +16,6 @@ public sealed class PurchaseItemViewInfo : BaseView
     /// <summary>The price group's place with a discount.</summary>
     public static readonly Vector3 biPricePos = new(85.5f, 1f, 0f);
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own names
     /// <summary>The name.</summary>
     public Label? mLabel_GoodName;
 
@@ -67,7 +66,6 @@ public sealed class PurchaseItemViewInfo : BaseView
 
     /// <summary>Passed to the buy panel with the good; nothing sets it.</summary>
     public int index;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051
 
     private readonly Dictionary<int, string> mCurrencySprites = [];
     private SceneObject? mSale;

@@ -18,7 +18,6 @@ using TQ.UI.Control;
 /// </summary>
 public abstract class RechargeOfferView : BaseView
 {
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own names
     /// <summary>The reward cells, in layout order.</summary>
     public UIC_Item[] rwardList = [];
 
@@ -27,7 +26,6 @@ public abstract class RechargeOfferView : BaseView
 
     /// <summary>The hero model shown, or null.</summary>
     public SceneObject? mHeroModel;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051
 
     private SceneObject? mCancel;
     private SceneObject? mRmbShop;

@@ -15,7 +15,6 @@ public sealed class RewardBoxItemView : BaseView
     /// <summary>Where an item's tip goes, from the item's own place and the scroll view's.</summary>
     public static readonly Vector3 TipOffset = new(-105f, 230f, 0f);
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own names
     /// <summary>The icon.</summary>
     public TextureWidget? mIconTexture;
 
@@ -30,7 +29,6 @@ public sealed class RewardBoxItemView : BaseView
 
     /// <summary>The count.</summary>
     public Label? mNumberLabel;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051
 
     /// <summary>The reward shown; null for none.</summary>
     public PBGeneralItem? Reward { get; private set; }

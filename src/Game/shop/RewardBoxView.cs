@@ -16,7 +16,6 @@ public sealed class RewardBoxView : BaseView
     /// <summary>The slide-in delay between two of the first four items.</summary>
     public const float SlideDelay = 0.3f;
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own names
     /// <summary>The title.</summary>
     public Label? mTitleLabel;
 
@@ -28,7 +27,6 @@ public sealed class RewardBoxView : BaseView
 
     /// <summary>The column's grid.</summary>
     public Grid? mRewardGrid;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051
 
     private SceneObject? mOkay;
 

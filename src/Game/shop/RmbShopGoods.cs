@@ -9,7 +9,6 @@ public sealed class RmbShopGoods : BaseView
     /// <summary>The frame around a goods icon.</summary>
     public const string IconFrame = "btn_cheng_01";
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own names
     /// <summary>The button text with the price.</summary>
     public Label? Price;
 
@@ -33,7 +32,6 @@ public sealed class RmbShopGoods : BaseView
 
     /// <summary>The recharge goods row.</summary>
     public int tabIdx;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051
 
     /// <summary>Fills the cell for goods <paramref name="goodsIdx"/> of row <paramref name="goodsTableId"/>.</summary>
     public void SetGoods(int goodsIdx, int goodsTableId, string lab0, string lab1, string btnText, bool tag, string labTag)

@@ -42,7 +42,6 @@ public sealed class RmbShopModel : BaseModel
 
     private static RmbShopModel? s_instance;
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own names
     /// <summary>The recharge goods, rebuilt by every goods-list call.</summary>
     public readonly List<GoodsInfo> mGoodsList = [];
 
@@ -81,7 +80,6 @@ public sealed class RmbShopModel : BaseModel
 
     /// <summary>The goods row being bought.</summary>
     public int currentProductTableId;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051
 
     private RmbShopModel()
     {
@@ -254,9 +252,7 @@ public sealed class RmbShopModel : BaseModel
     }
 
     /// <summary>Asks the game server for an order of goods row <paramref name="TabID"/>; false (nothing sent) for a row that does not exist.</summary>
-#pragma warning disable IDE1006, CA1707 // the game's own names
     public bool StartToPay(int TabID)
-#pragma warning restore IDE1006, CA1707
     {
         Logger.Log("StartToPay Enter");
         if (DataTable.Instance.GetPurchaseGoodsById(TabID) is not { } row)

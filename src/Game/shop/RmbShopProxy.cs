@@ -12,13 +12,11 @@ public static class RmbShopProxy
 
     private static readonly List<string> s_calls = [];
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA2211 // the game's own names
     /// <summary>The screen was opened from the main city, whose bars come back when it closes.</summary>
     public static bool mFromMainCity;
 
     /// <summary>Run each time the screen closes for good (not when it switches to another screen of its family).</summary>
     public static Action? mOnClosePanelFinished;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA2211
 
     /// <summary>The openings, oldest first, as "Show(fromMainCity, requestGoods)".</summary>
     public static IReadOnlyList<string> Calls => s_calls;

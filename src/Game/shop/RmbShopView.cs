@@ -20,7 +20,6 @@ public sealed class RmbShopView : BaseView
     /// <summary>The depth of the screen's panel.</summary>
     public const int ScreenDepth = 1200;
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own names
     /// <summary>The VIP level.</summary>
     public Label? VipLv;
 
@@ -50,7 +49,6 @@ public sealed class RmbShopView : BaseView
 
     /// <summary>The goods cells by recharge goods row, rebuilt by every goods refresh.</summary>
     public readonly Dictionary<int, RmbShopGoods> mRmbShopGoodsDic = [];
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051
 
     private bool mPolled;
     private SceneObject? mCancel;

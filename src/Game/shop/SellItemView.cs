@@ -24,7 +24,6 @@ public sealed class SellItemView : BaseView
 
     private static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
 
-#pragma warning disable CA1051, SA1401 // the panel's own field names
     /// <summary>The tab: 2 equipment, 3 hero souls, 4 items.</summary>
     public int ItemType = 4;
 
@@ -75,7 +74,6 @@ public sealed class SellItemView : BaseView
 
     /// <summary>The list's clipping offset recorded by a confirmed sale.</summary>
     public Vector2 ClipOffetPos;
-#pragma warning restore CA1051, SA1401
 
     private SceneObject? mSellView;
     private SceneObject? mList;

@@ -9,13 +9,11 @@ using TQ.Core.Network;
 /// <summary>One entry of the sell list: an item, a hero soul or a piece of equipment with its name, count and unit price.</summary>
 public sealed class SellItemViewInfo : BaseView
 {
-#pragma warning disable CA1051, SA1401 // the entry's own field names
     /// <summary>Whether the entry is equipment.</summary>
     public bool mIsEquip;
 
     /// <summary>What the entry shows.</summary>
     public PackageItemInfo mPackageItemInfo = new();
-#pragma warning restore CA1051, SA1401
 
     /// <summary>Fills the entry with an item or hero soul; a missing row is logged and leaves it unfilled.</summary>
     public void SetItemGoodInfo(PBItem item)

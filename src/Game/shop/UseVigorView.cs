@@ -9,7 +9,6 @@ using TQ.Core.Network;
 /// <summary>The use-vigor dialog: one vigor pill offered, its icon, count and the vigor it restores; Okay uses one.</summary>
 public sealed class UseVigorView : BaseView
 {
-#pragma warning disable CA1051, SA1401 // the dialog's own field names
     /// <summary>The dialog's root.</summary>
     public Transform? mCachedTrans;
 
@@ -27,7 +26,6 @@ public sealed class UseVigorView : BaseView
 
     /// <summary>The pill offered.</summary>
     public PBItem? mCurrentItem;
-#pragma warning restore CA1051, SA1401
 
     /// <summary>The open dialog; null while it is closed.</summary>
     public static UseVigorView? Instance { get; private set; }

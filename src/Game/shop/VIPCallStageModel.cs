@@ -26,10 +26,8 @@ public sealed class VIPCallStageModel : BaseModel
     /// <summary>The model of the process, created on first use.</summary>
     public static VIPCallStageModel Instance => s_instance ??= new VIPCallStageModel();
 
-#pragma warning disable CA1051, SA1401, IDE1006 // the model's own field name
     /// <summary>The kind of the last offer request.</summary>
     public InfoType mInfoType;
-#pragma warning restore CA1051, SA1401, IDE1006
 
     /// <summary>The transport the requests go through; the process's unless a test gives another.</summary>
     internal Func<NetworkManager> m_network { get; set; } = static () => NetworkManager.Instance;

@@ -15,7 +15,6 @@ public sealed class VIPCallStageView : BaseView
     /// <summary>The ratio of the virtual screen below which the outer slots are pulled in.</summary>
     public const float NarrowScreenRatio = 1.5f;
 
-#pragma warning disable CA1051, SA1401, IDE1006 // the screen's own field names
     /// <summary>A summon's results are under way; the summon, refresh, recharge and close buttons wait meanwhile.</summary>
     public bool StartGaccha;
 
@@ -45,7 +44,6 @@ public sealed class VIPCallStageView : BaseView
 
     /// <summary>The close button.</summary>
     public SceneObject? mCloseBtn;
-#pragma warning restore CA1051, SA1401, IDE1006
 
     /// <summary>The open screen; null while it is closed.</summary>
     public static VIPCallStageView? Instance { get; private set; }

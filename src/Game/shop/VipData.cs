@@ -8,7 +8,6 @@ public sealed partial class VipData
 {
     private static VipData? s_instance;
 
-#pragma warning disable CA1051, SA1401 // the store's own field names, read and written by the recharge side
     /// <summary>The player's VIP level; 0 is none.</summary>
     public int mVipLevel;
 
@@ -23,7 +22,6 @@ public sealed partial class VipData
 
     /// <summary>The VIP levels whose gift pack has been bought.</summary>
     public List<int> VipPackege = [];
-#pragma warning restore CA1051, SA1401
 
     /// <summary>The store of the process, created on first use.</summary>
     public static VipData Instance => s_instance ??= new VipData();

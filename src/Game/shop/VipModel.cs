@@ -13,7 +13,6 @@ public sealed class VipModel : BaseModel
 {
     private static VipModel? s_instance;
 
-#pragma warning disable CA1051, SA1401 // the model's own field names
     /// <summary>The VIP page the screen has centred; null when none.</summary>
     public VipPage? mCurPage;
 
@@ -22,7 +21,6 @@ public sealed class VipModel : BaseModel
 
     /// <summary>The hero table ids of a bought pack still waiting for their show, first in first out.</summary>
     public List<int> mCurrentHeroID = [];
-#pragma warning restore CA1051, SA1401
 
     private VipModel()
     {

@@ -16,7 +16,6 @@ public sealed class VipPage : BaseView
     // The wares a pack may hold.
     private const int Wares = 5;
 
-#pragma warning disable CA1051, SA1401 // the page's own field names
     /// <summary>"VIP " and the level.</summary>
     public Label? VipLvTM;
 
@@ -37,7 +36,6 @@ public sealed class VipPage : BaseView
 
     /// <summary>The pack's price in gems.</summary>
     public int _peckPrice;
-#pragma warning restore CA1051, SA1401
 
     private readonly List<SceneObject> mCells = [];
     private bool mFound;

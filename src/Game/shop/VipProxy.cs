@@ -9,10 +9,8 @@ public static class VipProxy
 
     private static readonly List<string> s_calls = [];
 
-#pragma warning disable CA2211, SA1401 // the proxy's own field name
     /// <summary>Whether the screen was opened from the main city and brings the city's panels back when it closes.</summary>
     public static bool mFromMainCity;
-#pragma warning restore CA2211, SA1401
 
     /// <summary>The openings asked for, oldest first, as "Show(fromMainCity, page)".</summary>
     public static IReadOnlyList<string> Calls => s_calls;

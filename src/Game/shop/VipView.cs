@@ -18,7 +18,6 @@ public sealed class VipView : BaseView
     /// <summary>The number of pages: VIP 1 to 15.</summary>
     public const int PageCount = VipData.MaxVip;
 
-#pragma warning disable CA1051, SA1401 // the screen's own field names
     /// <summary>The level label.</summary>
     public Label? VipLv;
 
@@ -48,7 +47,6 @@ public sealed class VipView : BaseView
 
     /// <summary>The 15 pages in page order.</summary>
     public List<VipPage> mPages = [];
-#pragma warning restore CA1051, SA1401
 
     private CenterOnChild? mCenter;
 

@@ -12,7 +12,6 @@ using TQ.Core.Network;
 /// </summary>
 public sealed class ArenaActorInfoView : BaseView
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The player shown; null before one is.</summary>
     public PBArenaActor? mCurActor;
 
@@ -21,7 +20,6 @@ public sealed class ArenaActorInfoView : BaseView
 
     /// <summary>A close animation is running.</summary>
     public bool startClose;
-#pragma warning restore IDE1006, CA1051
 
     private Label? mName;
     private Label? mVip;

@@ -27,10 +27,8 @@ public sealed partial class ArenaModel : BaseModel
     /// <summary>Whether the arena battle being finished was won.</summary>
     public bool IsWin { get; set; }
 
-#pragma warning disable IDE1006 // the game's own name
     /// <summary>The battle time a challenge request carries; nothing sets it, so every challenge carries 0.</summary>
     public long btlTime { get; set; }
-#pragma warning restore IDE1006
 
     /// <summary>Asks for the opponent list; its reply draws the arena screen while it is open.</summary>
     public void RequestArenaList()

@@ -26,7 +26,6 @@ public sealed class ArenaRankUtilFourth : BaseView
     /// <summary>The leaderboard's ranking type of the guilds by prosperity.</summary>
     public const int GuildRanking = 2;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The place, or on a reward row the place's rank text.</summary>
     public Label? mRankNumLabel;
 
@@ -80,7 +79,6 @@ public sealed class ArenaRankUtilFourth : BaseView
 
     /// <summary>Where <see cref="columnF"/> stands when the VIP mark shows.</summary>
     public Vector3 vipPos = new(0f, 13f, 0f);
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The kinds of row.</summary>
     public enum RankType

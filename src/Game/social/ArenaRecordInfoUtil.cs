@@ -15,7 +15,6 @@ using TQ.Core.Utils;
 /// </summary>
 public sealed class ArenaRecordInfoUtil : BaseView
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The record shown.</summary>
     public PBArenaBtlRecord? arenaBtlRecord;
 
@@ -51,7 +50,6 @@ public sealed class ArenaRecordInfoUtil : BaseView
 
     /// <summary>The mark of a battle already revenged.</summary>
     public SceneObject? Zheng_IsFuChou;
-#pragma warning restore IDE1006, CA1051
 
     private static readonly (string Key, string Result, string Background)[] Results =
     [

@@ -8,7 +8,6 @@ using TQ.Core.Network;
 /// <summary>The arena's battle records: one row per record, attacks and defences, newest first; the rows are reused.</summary>
 public sealed class ArenaRecordView : BaseView
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The parent of the rows.</summary>
     public SceneObject? RecordTrans;
 
@@ -20,7 +19,6 @@ public sealed class ArenaRecordView : BaseView
 
     /// <summary>The rows made so far.</summary>
     public List<ArenaRecordInfoUtil> RecordItems = [];
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The view while its panel exists, otherwise null.</summary>
     public static ArenaRecordView? Instance { get; private set; }

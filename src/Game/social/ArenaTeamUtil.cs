@@ -31,7 +31,6 @@ public sealed class ArenaTeamUtil : BaseView
     private static Texture? s_defaultFrame;
     private static bool s_texturesLoaded;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names, assigned in the card's template
     /// <summary>The opponent the card shows.</summary>
     public PBArenaActor? arenaActor;
 
@@ -55,7 +54,6 @@ public sealed class ArenaTeamUtil : BaseView
 
     /// <summary>The challenge button.</summary>
     public SceneObject? startWar;
-#pragma warning restore IDE1006, CA1051
 
     // Each fill draws over the last; a head that arrives for an older fill is dropped.
     private int m_fill;

@@ -41,7 +41,6 @@ public sealed class ArenaView : BaseView
     /// <summary>How far each card stands right of the one before.</summary>
     public const float CardStep = 227f;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names; the widgets are assigned in the panel's template
     /// <summary>The last list reply.</summary>
     public SCArenaListResponse? message;
 
@@ -80,7 +79,6 @@ public sealed class ArenaView : BaseView
 
     /// <summary>The rules button.</summary>
     public SceneObject? wfButtonObj;
-#pragma warning restore IDE1006, CA1051
 
     private readonly List<ArenaTeamUtil> m_cards = [];
     private TextureWidget? m_icon;

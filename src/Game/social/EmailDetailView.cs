@@ -30,13 +30,11 @@ public sealed class EmailDetailView : BaseView
     /// <summary>Where the goods tip opens from an attachment, beyond the panel's own offsets.</summary>
     public static readonly Vector3 TipOffset = new(-250f, 250f, 0f);
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>What the player is told he received, one entry per attachment shown, in the order shown.</summary>
     public List<PBGeneralItem> mGiftList = [];
 
     /// <summary>The heroes still to reveal after a take, in gift-list order.</summary>
     public Queue<int> mHeroQueue = new();
-#pragma warning restore IDE1006, CA1051
 
     private Label? mTitle;
     private Label? mTime;

@@ -6,13 +6,11 @@ using TQ.Core.Base;
 /// <summary>The mail panel: the mail and notice tabs with their red dots over the mail list and the notice view, and close.</summary>
 public sealed class EmailMainView : BaseView
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The sprite both tab buttons draw; the selected one's is enabled.</summary>
     public const string mFocusBtnSprite = "bg_tab_01";
 
     /// <summary>The tab shown.</summary>
     public ViewType mCurrentViewType = ViewType.Email;
-#pragma warning restore IDE1006, CA1051
 
     private Label? mTitle;
     private SceneObject? mEmailWidget;

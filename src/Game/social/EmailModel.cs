@@ -15,10 +15,8 @@ public sealed class EmailModel : BaseModel
 
     private readonly List<int> _carried = [];
 
-#pragma warning disable IDE1006, CA1051 // the game's own field names
     /// <summary>The mail whose attachments were asked for last; -1 before any.</summary>
     public int mCurrentTakeRewardID = -1;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The model of the process, created on first use.</summary>
     public static EmailModel Instance => s_instance ??= new EmailModel();

@@ -15,7 +15,6 @@ using TQ.Core.Utils;
 /// </summary>
 public sealed class FriendBossItemView : BaseView
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The background of an item that is not chosen.</summary>
     public const string mNormalButton = "bg_liebiao_01";
 
@@ -30,7 +29,6 @@ public sealed class FriendBossItemView : BaseView
 
     /// <summary>Seconds until the countdown is redrawn.</summary>
     public float mInterval;
-#pragma warning restore IDE1006, CA1051
 
     private Label? mNameLabel;
     private Label? mCountDownLabel;

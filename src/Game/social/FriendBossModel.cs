@@ -38,10 +38,8 @@ public sealed partial class FriendBossModel : BaseModel
 
     private static FriendBossModel? s_instance;
 
-#pragma warning disable IDE1006, CA1051, CA2211 // the game's own names
     /// <summary>The <c>OpenTime</c> of every friend's boss the player has picked on the screen since the login.</summary>
     public readonly List<long> mFriendBossViewList = [];
-#pragma warning restore IDE1006, CA1051, CA2211
 
     // The bosses whose expiry has asked for a fresh list, by owner and opening: a boss the server still sends after
     // its end asks once, not at every countdown step.

@@ -42,7 +42,6 @@ public sealed class FriendBossView : BaseView
 
     private const string ModelShaderName = GameEngineSetup.RoleEnvShaderName;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The list items' background changes, one per item, called with the chosen boss's owner.</summary>
     public Action<long>? mRefreshFriendBossItemUI;
 
@@ -51,7 +50,6 @@ public sealed class FriendBossView : BaseView
 
     /// <summary>The boss's 3D model while it is shown.</summary>
     public SceneObject? mMonsterModel;
-#pragma warning restore IDE1006, CA1051
 
     private SceneObject? mUnLockWidget;
     private SceneObject? mChallengeWidget;

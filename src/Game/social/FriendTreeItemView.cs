@@ -12,7 +12,6 @@ using TQ.Core.Network;
 /// </summary>
 public sealed class FriendTreeItemView : BaseView
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The background of a row not chosen.</summary>
     public const string mNormalBackground = "bg_liebiao_01";
 
@@ -21,7 +20,6 @@ public sealed class FriendTreeItemView : BaseView
 
     /// <summary>The tree shown.</summary>
     public PBFriendTree? mFriendTreeData;
-#pragma warning restore IDE1006, CA1051
 
     private SceneObject? mNewTip;
     private Label? mNameLabel;

@@ -34,7 +34,6 @@ public sealed class FriendTreeView : BaseView
     /// <summary>The spring of the top and bottom buttons' moves.</summary>
     public const float ScrollSpring = 20f;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The rows' red-mark refresh, each given the player id of the tree to redraw.</summary>
     public Action<long>? mRefreshNewTip;
 
@@ -58,7 +57,6 @@ public sealed class FriendTreeView : BaseView
 
     /// <summary>The highest local y of the list.</summary>
     public float mUpperLimit;
-#pragma warning restore IDE1006, CA1051
 
     private readonly Dictionary<FriendTreeModel.TreeStatus, SceneObject?> m_stateWidgets = [];
     private readonly List<FriendTreeItemView> m_rows = [];

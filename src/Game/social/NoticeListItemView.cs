@@ -6,7 +6,6 @@ using TQ.Core.Base;
 /// <summary>One notice of the list: its title, state and new mark; pressing it shows its text and marks it read.</summary>
 public sealed class NoticeListItemView : BaseView
 {
-#pragma warning disable IDE1006 // the game's own names
     /// <summary>The background of the current item.</summary>
     public const string mActiveNav = "btn_tongyong";
 
@@ -21,7 +20,6 @@ public sealed class NoticeListItemView : BaseView
 
     /// <summary>The state sprite of an ended notice.</summary>
     public const string mAfterTime = "icon_notice_2";
-#pragma warning restore IDE1006
 
     private static readonly string[] s_stateSprites = [mBeforeTime, mOnTime, mAfterTime];
 

@@ -22,7 +22,6 @@ public sealed class OpenRankModel : BaseModel
     private int m_drawn = -1;
     private Engine.UI.Label? m_drawnOn;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The ranking shown.</summary>
     public RankType curType = RankType.Guild;
 
@@ -31,7 +30,6 @@ public sealed class OpenRankModel : BaseModel
 
     /// <summary>Each ranking's reward texts by <see cref="RankType"/>: the rank text and the amount of each place, in pairs.</summary>
     public Dictionary<int, List<string>> OpenRewards = [];
-#pragma warning restore IDE1006, CA1051
 
     private OpenRankModel()
     {

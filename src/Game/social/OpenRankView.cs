@@ -24,7 +24,6 @@ public sealed class OpenRankView : BaseView
     /// <summary>The own-place background of the guild ranking.</summary>
     public const string RankUnionSprite = "UI_Rank_Union";
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The scrolling list; its child "Grid" holds the rows.</summary>
     public SceneObject? RankMapPanelObj;
 
@@ -36,7 +35,6 @@ public sealed class OpenRankView : BaseView
 
     /// <summary>The label colour of the chosen tab.</summary>
     public Color OpBtnSelected = new(1f, 0.85f, 0.45f);
-#pragma warning restore IDE1006, CA1051
 
     private readonly List<SceneObject> mRows = [];
     private readonly Dictionary<OpenRankModel.RankType, SceneObject> mTabs = [];

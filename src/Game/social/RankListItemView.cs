@@ -24,7 +24,6 @@ public sealed class RankListItemView : BaseView
     // The flip's sound, shared by every card: loading while the request is running, then kept.
     private static AsyncOperation<AudioClip?>? s_flipLoad;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The front side and its turn.</summary>
     public SceneObject? mPositive;
 
@@ -63,7 +62,6 @@ public sealed class RankListItemView : BaseView
 
     /// <summary>The formation mark's label.</summary>
     public Label? mFormationLabel;
-#pragma warning restore IDE1006, CA1051
 
     // The back's hero slots "Reversed/Heroes/Hero0" to "Hero4", filled from the first.
     private readonly HerdItemUtil?[] mHeroIcons = new HerdItemUtil?[Slots];

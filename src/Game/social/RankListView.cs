@@ -28,7 +28,6 @@ public sealed class RankListView : BaseView
     /// <summary>The tab names, in <see cref="RankModel.RankType"/> order.</summary>
     public static readonly string[] TabNames = ["Tab_Force", "Tab_Level", "Tab_Guild", "Tab_Arena", "Tab_Campaign", "Tab_Fame"];
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The scrolling list; its child "Grid" holds the rows.</summary>
     public SceneObject? RankMapPanelObj;
 
@@ -40,7 +39,6 @@ public sealed class RankListView : BaseView
 
     /// <summary>Whether the fame tab is offered.</summary>
     public bool isOpen;
-#pragma warning restore IDE1006, CA1051
 
     private readonly List<SceneObject> mRows = [];
     private readonly SceneObject?[] mTabs = new SceneObject?[TabNames.Length];

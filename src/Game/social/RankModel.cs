@@ -14,10 +14,8 @@ public sealed class RankModel : BaseModel
 
     private static RankModel? s_instance;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The tab on show, a <see cref="RankType"/>.</summary>
     public int CurrentType;
-#pragma warning restore IDE1006, CA1051
 
     private RankModel()
     {

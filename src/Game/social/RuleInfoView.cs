@@ -33,7 +33,6 @@ public sealed class RuleInfoView : BaseView
     /// <summary>Where the tier rows stand across.</summary>
     public const float TierX = -190f;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names; the widgets are assigned in the panel's template
     /// <summary>The close button.</summary>
     public SceneObject? CloseObj;
 
@@ -57,12 +56,10 @@ public sealed class RuleInfoView : BaseView
 
     /// <summary>The currency icon of the first amount.</summary>
     public Sprite? rewardSprite;
-#pragma warning restore IDE1006, CA1051
 
     private readonly List<SceneObject> mTierRows = [];
 
     /// <summary>The challenges the panel explains.</summary>
-#pragma warning disable CA1707, IDE1006, SA1300 // the game's own names
     public enum ruleType
     {
         /// <summary>Nothing to explain: the panel stays as its template made it.</summary>
@@ -74,7 +71,6 @@ public sealed class RuleInfoView : BaseView
         /// <summary>The boss challenge.</summary>
         boss = 2,
     }
-#pragma warning restore CA1707, IDE1006, SA1300
 
     /// <summary>The view while its panel exists, otherwise null.</summary>
     public static RuleInfoView? Instance { get; private set; }

@@ -5,13 +5,11 @@ using TQ.Core.Base;
 /// <summary>The tree picture of the friend-tree page: a press plays its frames for a second, then it rests on the frame it reached.</summary>
 public sealed class TreeAnimView : BaseView
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The frames' sprite names, in order.</summary>
     public string[] spriteNames = [];
 
     /// <summary>How long a play lasts, in seconds.</summary>
     public float duration = 1f;
-#pragma warning restore IDE1006, CA1051
 
     private float m_startTime;
     private int m_index;

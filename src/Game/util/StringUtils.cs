@@ -134,7 +134,6 @@ public static class StringUtils
     }
 
     /// <summary>True for the codes that can be shown as text: 0x0, 0x9, 0xA, 0xD, 0x20 to 0xD7FF and 0xE000 to 0xFFFD.</summary>
-#pragma warning disable IDE1006 // the names of these three are the system's own
     public static bool isNotEmojiCharacter(char code) =>
         code is '\0' or '\t' or '\n' or '\r' or (>= '\u0020' and <= '\uD7FF') or (>= '\uE000' and <= '\uFFFD');
 
@@ -168,7 +167,6 @@ public static class StringUtils
 
         return kept.ToString();
     }
-#pragma warning restore IDE1006
 
     /// <summary>Each character followed by a line feed, for text shown in a narrow column.</summary>
     public static string HorizontalToVertical(string text)

@@ -11,9 +11,7 @@ internal static class ReplyScreens
         {
             action();
         }
-#pragma warning disable CA1031 // a screen's fault must not cost the player the reply's stores
         catch (Exception e)
-#pragma warning restore CA1031
         {
             TQ.Logger.LogError(owner + ": " + step + " failed: " + e);
         }

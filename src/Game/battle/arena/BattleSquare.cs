@@ -5,13 +5,11 @@ using Engine.Scene;
 /// <summary>A rectangular region of the battlefield that a combatant's avoidance may not leave: a step out of it is undone.</summary>
 public sealed class BattleSquare : Component, ILimitArea
 {
-#pragma warning disable IDE1006, CA1051
     /// <summary>The square's height (not tested by the limit).</summary>
     public float height = 1f;
 
     /// <summary>Half extents along the local x and z axes.</summary>
     public Vector2 size = new(1f, 1f);
-#pragma warning restore IDE1006, CA1051
 
     /// <summary><paramref name="current"/> when it lies in the square (bounds included, height ignored), otherwise <paramref name="previous"/>.</summary>
     public Vector3 GetLimitPosition(Vector3 current, Vector3 previous)

@@ -18,7 +18,6 @@ public sealed class PosRefConfig : Component
     /// <summary>The child holding the enemy team's stand points.</summary>
     public const string EnemyChild = "Enemy";
 
-#pragma warning disable IDE1006, CA1051
     /// <summary>The battlefield's name: the layout file's name.</summary>
     public string m_sceneName = string.Empty;
 
@@ -27,7 +26,6 @@ public sealed class PosRefConfig : Component
 
     /// <summary>The note written at the head of the layout, for whoever reads the file (empty: none).</summary>
     public string m_note = string.Empty;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>
     /// Where an export goes, given the battlefield's name and the layout text. Only the developer tool

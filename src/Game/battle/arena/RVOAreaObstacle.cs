@@ -15,7 +15,6 @@ public sealed class RVOAreaObstacle : AvoidanceObstacle
     /// <summary>The number of points of a circle's outline.</summary>
     internal const int CirclePoints = 18;
 
-#pragma warning disable IDE1006, CA1051
     /// <summary>The area's shape.</summary>
     public AreaType m_AreaType = AreaType.Square;
 
@@ -30,7 +29,6 @@ public sealed class RVOAreaObstacle : AvoidanceObstacle
 
     /// <summary>The number of corner objects found at the last build.</summary>
     public int childCnt;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The shapes an area may take.</summary>
     public enum AreaType

@@ -6,13 +6,11 @@ public sealed class RVOCircleObstacle : AvoidanceObstacle
     /// <summary>The smallest radius the obstacle builds.</summary>
     public const float minRadius = 1.0f;
 
-#pragma warning disable IDE1006, CA1051
     /// <summary>The obstacle's height.</summary>
     public float height = 1f;
 
     /// <summary>Radius of the circle.</summary>
     public float radius = 1f;
-#pragma warning restore IDE1006, CA1051
 
     /// <inheritdoc/>
     protected override void CreateObstacles()

@@ -3,7 +3,6 @@ namespace TQ.Battle.Plot;
 /// <summary>A guide request handed to the battle screen: what to do, with which hero or item, and where the hint stands.</summary>
 public sealed class GuideData : StageBaseData
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>What the guide asks for.</summary>
     public GuideType guideType = GuideType.None;
 
@@ -30,5 +29,4 @@ public sealed class GuideData : StageBaseData
 
     /// <summary>The guide manager that made the request.</summary>
     public object? manager;
-#pragma warning restore IDE1006, CA1051
 }

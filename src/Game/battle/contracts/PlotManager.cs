@@ -27,7 +27,6 @@ public sealed partial class PlotManager
     /// <summary>Plots that run without a template of their own (played by other means, such as a test's own graph); their end is the plot-finished event.</summary>
     public HashSet<int> PlotDungeons { get; } = [];
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The running plot's id.</summary>
     public int mCurrentPlotId;
 
@@ -42,7 +41,6 @@ public sealed partial class PlotManager
 
     /// <summary>The running plot's object, or none.</summary>
     public SceneObject? mCurrentPlotObj;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The template path of plot <paramref name="plotId"/>.</summary>
     public static string PlotPath(int plotId) => PlotFolder + "Plot_" + plotId.ToString(System.Globalization.CultureInfo.InvariantCulture);

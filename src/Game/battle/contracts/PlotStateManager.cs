@@ -24,7 +24,6 @@ public sealed partial class PlotStateManager
 
     private static PlotStateManager? s_instance;
 
-#pragma warning disable IDE1006, CA1051, CA1002, CA2227, CA1819 // the game's own names
     /// <summary>The registered states.</summary>
     public Dictionary<PlotStateDefine, PlotState> m_stateDic = [];
 
@@ -78,7 +77,6 @@ public sealed partial class PlotStateManager
 
     /// <summary>The one enemy that stays visible in the prologue.</summary>
     public int desireEnemyId = 11000006;
-#pragma warning restore IDE1006, CA1051, CA1002, CA2227, CA1819
 
     /// <summary>The state of the process, created on first use.</summary>
     public static PlotStateManager Instance => s_instance ??= new PlotStateManager();

@@ -5,7 +5,6 @@ namespace TQ.Battle.Logic;
 /// <summary>How a combatant was born: summoned by a skill or copied from a hero, by whom and for how long; and the two actions of copies.</summary>
 public sealed class SummonSkillInfo
 {
-#pragma warning disable IDE1006, CA1051, CA1002 // the game's own names
     /// <summary>The unit was created by a summon skill.</summary>
     public bool bornBySummon;
 
@@ -29,7 +28,6 @@ public sealed class SummonSkillInfo
 
     /// <summary>Not used.</summary>
     public List<HeroController> summonList = [];
-#pragma warning restore IDE1006, CA1051, CA1002
 
     /// <summary>A copy enters: full HP, a target, its rage skill at once, in the copy colour, casting its rage skill by itself.</summary>
     public void DoSummon_CopyAction(HeroController hc)

@@ -3,7 +3,6 @@ namespace TQ.Battle.BattleField;
 /// <summary>The drop decision table; its last row gives the drop buckets, in tenths of the units still left.</summary>
 public sealed class DropDecision
 {
-#pragma warning disable IDE1006, CA1051, CA1819
     /// <summary>The table's rows; only the last is used.</summary>
     public readonly int[][] mRanderArray =
     [
@@ -12,5 +11,4 @@ public sealed class DropDecision
         [2, 2, 3, 3],
         [4, 1, 0, 5],
     ];
-#pragma warning restore IDE1006, CA1051, CA1819
 }

@@ -45,7 +45,6 @@ public sealed class TreasureBox : Component
 
     private const float DefaultFlySpeed = 4f;
 
-#pragma warning disable IDE1006, CA1051, CA1819
     /// <summary>The chest's drop display.</summary>
     public SceneObject? mDropItem;
 
@@ -75,7 +74,6 @@ public sealed class TreasureBox : Component
 
     /// <summary>The chest has started its flight to the counter.</summary>
     public bool mFlyed;
-#pragma warning restore IDE1006, CA1051, CA1819
 
     private bool _pressed;
 

@@ -12,7 +12,6 @@ public sealed class TreasureBoxScale : Component
     /// <summary>The setting with the path of the arrival effect.</summary>
     public const string EffectSetting = "TreasureEffect";
 
-#pragma warning disable IDE1006, CA1051
     /// <summary>Base local scale.</summary>
     public Vector3 mOrgScale = Vector3.One;
 
@@ -45,7 +44,6 @@ public sealed class TreasureBoxScale : Component
 
     /// <summary>The arrival effect, made when the behaviour starts.</summary>
     public SceneObject? mParticle;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>Starts a pulse (again from the current size when one runs), restarting the effect.</summary>
     public void SetToBig()

@@ -20,7 +20,6 @@ public sealed class TreasureDropManager : Component
 
     private static TreasureDropManager? s_instance;
 
-#pragma warning disable IDE1006, CA1051, CA1002, CA2211
     /// <summary>Chests thrown and not yet swept to the counter.</summary>
     public static List<TreasureBox> mCurrentRoundTreasureBox = [];
 
@@ -44,7 +43,6 @@ public sealed class TreasureDropManager : Component
 
     /// <summary>Monster deaths seen so far in this battle.</summary>
     public int mDeadHeroCount;
-#pragma warning restore IDE1006, CA1051, CA1002, CA2211
 
     /// <summary>The manager of the battle scene, made on first use.</summary>
     public static TreasureDropManager Instance

@@ -17,7 +17,6 @@ public sealed class TreasureDropModel
 
     private static TreasureDropModel? s_instance;
 
-#pragma warning disable IDE1006, CA1051, CA1002, CA1819
     /// <summary>The drop units not yet handed out: each record of the reply repeated by its count (the same object each time).</summary>
     public List<PBBattleDrop> mDropList = [];
 
@@ -29,7 +28,6 @@ public sealed class TreasureDropModel
 
     /// <summary>This battle's copy of the decision row; a paid bucket reads -1.</summary>
     public int[] mDropDecision = [];
-#pragma warning restore IDE1006, CA1051, CA1002, CA1819
 
     /// <summary>The model of the process, created on first use.</summary>
     public static TreasureDropModel Instance => s_instance ??= new TreasureDropModel();

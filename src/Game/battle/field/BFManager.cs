@@ -14,7 +14,6 @@ namespace TQ.Battle.BattleField;
 /// </summary>
 public static class BFManager
 {
-#pragma warning disable IDE1006, CA2211 // the game's own names
     /// <summary>Whether the battlefield scene has finished loading; false while a load runs.</summary>
     public static bool isLoadedSceneFinish;
 
@@ -26,7 +25,6 @@ public static class BFManager
 
     /// <summary>The battlefield's scene bundle while it is loaded.</summary>
     public static AssetBundle? bf_battleAsset;
-#pragma warning restore IDE1006, CA2211
 
     /// <summary>The error reported, before the bundle's path, when the battlefield cannot be loaded.</summary>
     public const string LoadFailedError = "Error: can't load the scene. ";

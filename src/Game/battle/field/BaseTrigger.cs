@@ -8,10 +8,8 @@ namespace TQ.Battle.BattleField;
 /// </summary>
 public abstract class BaseTrigger : TQ.Battle.Logic.FightComponent
 {
-#pragma warning disable CA1051 // the game's own field
     /// <summary>Set to fire the trigger at the next fixed step; cleared when it fires.</summary>
     public bool StartTrigger;
-#pragma warning restore CA1051
 
     /// <summary>What the trigger does when it fires.</summary>
     public abstract void OnTrigger();

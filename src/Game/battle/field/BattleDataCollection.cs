@@ -13,13 +13,11 @@ public sealed class BattleDataCollection : Component
     /// <summary>The setting above whose player level no guide shows.</summary>
     public const string GuideLevelSetting = "Battle_Guide_Level";
 
-#pragma warning disable IDE1006, CA1051, CA2211 // the game's own names
     /// <summary>The gate of the battle on show, or null.</summary>
     public static BattleDataCollection? sInstance;
 
     /// <summary>Whether this battle guides the player.</summary>
     public bool mShouldDoUserGuide;
-#pragma warning restore IDE1006, CA1051, CA2211
 
     /// <summary>The gate of the battle on show, or null when the scene has none.</summary>
     public static BattleDataCollection? Instance() => sInstance is { } gate && gate ? gate : null;

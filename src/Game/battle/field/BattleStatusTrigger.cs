@@ -13,13 +13,11 @@ public sealed class BattleStatusTrigger : BaseTrigger
         BattleEvent_EndRound = 0,
     }
 
-#pragma warning disable CA1051 // the game's own fields
     /// <summary>The round id whose end fires the trigger.</summary>
     public int RoundID;
 
     /// <summary>The moment the trigger waits for.</summary>
     public BattleStatusDefine BattleState = BattleStatusDefine.BattleEvent_EndRound;
-#pragma warning restore CA1051
 
     private EventManager.EventHandler? _handler;
 

@@ -73,7 +73,6 @@ public sealed class CamController : Component
         RoleAndBattleField = 1,
     }
 
-#pragma warning disable IDE1006, CA1051, CA2211 // the game's own names
     /// <summary>The close-up throttle's cycle length and the request in it that gets the second close-up; kept for the process.</summary>
     public static int transCamCountMax, transCamTriggerIdx;
 
@@ -154,7 +153,6 @@ public sealed class CamController : Component
 
     /// <summary>The second camera, moving with the battle camera.</summary>
     public Camera? HUDCamera;
-#pragma warning restore IDE1006, CA1051, CA2211
 
     /// <summary>The controller of the battle on show, or null outside a battle.</summary>
     public static CamController? Instance { get; private set; }
@@ -426,9 +424,7 @@ public sealed class CamController : Component
     /// which turns over <paramref name="rotTime"/> seconds by the angles of <paramref name="TransType"/>,
     /// for <paramref name="lastTime"/> seconds. Refused while one shows, without a hero, or by the throttle.
     /// </summary>
-#pragma warning disable CA1707, IDE1006 // the game's own parameter name
     public void TansToHeroCam(HeroController? hero, float rotTime, float lastTime, int TransType)
-#pragma warning restore CA1707, IDE1006
     {
         if (IsInTrans || hero is null || !hero || !IsTransToHeroCamOK())
         {

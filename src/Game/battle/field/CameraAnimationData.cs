@@ -9,7 +9,6 @@ namespace TQ.Battle.BattleField;
 /// </summary>
 public sealed class CameraAnimationData : Component
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The round id the battle leaves; -1 for the battle's start.</summary>
     public int previousRoundId;
 
@@ -21,5 +20,4 @@ public sealed class CameraAnimationData : Component
 
     /// <summary>The clip for portrait screens; may be empty.</summary>
     public AnimationClip? vClip;
-#pragma warning restore IDE1006, CA1051
 }

@@ -6,7 +6,6 @@ namespace TQ.Battle.BattleField;
 /// <summary>The round moves of a battlefield's camera: which clip plays between two rounds, with defaults.</summary>
 public sealed class CameraAnimationDataSet : Component
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The moves in order; the first match counts. Gathered from the children when not given.</summary>
     public CameraAnimationData[]? cameraAnimationData;
 
@@ -15,7 +14,6 @@ public sealed class CameraAnimationDataSet : Component
 
     /// <summary>The portrait clip of a move without its own.</summary>
     public AnimationClip? vDefaultClip;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>
     /// The clips of the move from round <paramref name="previousRoundId"/> to <paramref name="postRoundId"/>:

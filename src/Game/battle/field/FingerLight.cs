@@ -10,13 +10,11 @@ namespace TQ.Battle.BattleField;
 /// </summary>
 public sealed class FingerLight : Component
 {
-#pragma warning disable IDE1006, CA1051 // the game's own naming
     /// <summary>Seconds of game time the lightning shows.</summary>
     public float lastTime = 0.5f;
 
     /// <summary>Where the lightning strikes, from where it starts: down onto the ground below the tap.</summary>
     public Vector3 TargetOffset = new(0f, -3f, 0f);
-#pragma warning restore IDE1006, CA1051
 
     private Engine.Routines.DelayedCall? _hide;
 

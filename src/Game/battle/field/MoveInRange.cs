@@ -7,7 +7,6 @@ namespace TQ.Battle.BattleField;
 /// <summary>Scrolls its object along its own x and y axes and wraps it round inside a rectangle of its local position.</summary>
 public sealed class MoveInRange : TQ.Battle.Logic.FightComponent
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>Units per second along the object's own x and y axes.</summary>
     public Vector2 speed;
 
@@ -16,7 +15,6 @@ public sealed class MoveInRange : TQ.Battle.Logic.FightComponent
 
     /// <summary>The lower corner of the rectangle.</summary>
     public Vector2 min;
-#pragma warning restore IDE1006, CA1051
 
     private Transform? m_transform;
 

@@ -7,7 +7,6 @@ namespace TQ.Battle.BattleField;
 /// <summary>Replays a clip on its object's animation each time more than <see cref="m_period"/> seconds have passed.</summary>
 public sealed class PlayAnimantionPeriod : Component
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>Seconds between plays; 0 or less is off.</summary>
     public float m_period = -1f;
 
@@ -16,7 +15,6 @@ public sealed class PlayAnimantionPeriod : Component
 
     /// <summary>Seconds since the last play.</summary>
     public float m_deltaTime;
-#pragma warning restore IDE1006, CA1051
 
     /// <inheritdoc/>
     protected override void OnFrame() => Tick(Clock.DeltaTime);

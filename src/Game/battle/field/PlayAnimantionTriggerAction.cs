@@ -15,7 +15,6 @@ public sealed class PlayAnimantionTriggerAction : BaseTriggerAction
     /// <summary>The name the portrait clip plays under.</summary>
     public const string PortraitName = "Battle_CameraAni";
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The landscape clip; replaced by the data set's choice when there is a set.</summary>
     public AnimationClip? hClip;
 
@@ -24,7 +23,6 @@ public sealed class PlayAnimantionTriggerAction : BaseTriggerAction
 
     /// <summary>The battlefield's round moves; the one on this object or above it when not given.</summary>
     public CameraAnimationDataSet? animationDataSet;
-#pragma warning restore IDE1006, CA1051
 
     /// <inheritdoc/>
     public override void OnTriggerAction()

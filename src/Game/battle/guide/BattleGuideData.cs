@@ -12,7 +12,6 @@ public sealed class BattleGuideData
     /// <summary>The step-key prefix of the rage-skill guide.</summary>
     public const string XpSkillDramaKey = "NewBie_Battle_XpSkill";
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The guide's kind.</summary>
     public BattleGuideType mGuideType;
 
@@ -33,7 +32,6 @@ public sealed class BattleGuideData
 
     /// <summary>The key of the next step: the prefix followed by the step's index.</summary>
     public string mCurrentDramaKey = string.Empty;
-#pragma warning restore IDE1006, CA1051
 
     private readonly List<string> m_stepKeys = [];
 

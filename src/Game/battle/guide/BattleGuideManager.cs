@@ -12,7 +12,6 @@ public sealed class BattleGuideManager : Component
     /// <summary>The table rows the guides are read from, in this order.</summary>
     public static readonly int[] GuideRows = [0, 1];
 
-#pragma warning disable IDE1006, CA1051, CA1002 // the game's own names
     /// <summary>The guides still active in this battle, in row order.</summary>
     public List<BattleGuideData> mGuideList = [];
 
@@ -24,7 +23,6 @@ public sealed class BattleGuideManager : Component
 
     /// <summary>The kind of the last prompt shown in this battle.</summary>
     public BattleGuideType mCurrentGuideType = BattleGuideType.None;
-#pragma warning restore IDE1006, CA1051, CA1002
 
     private readonly List<Routine> m_routines = [];
 

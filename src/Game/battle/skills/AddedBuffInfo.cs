@@ -6,7 +6,6 @@ namespace TQ.Battle.Hero;
 /// <summary>One request to add a buff, queued until the owner's next buff tick.</summary>
 public class AddedBuffInfo
 {
-#pragma warning disable IDE1006, CA1051, CA1002, CA2227 // the game's own names
     /// <summary>The buff id.</summary>
     public int id;
 
@@ -42,7 +41,6 @@ public class AddedBuffInfo
 
     /// <summary>Bounce state.</summary>
     public BuffOtherInfo? OtherInfo;
-#pragma warning restore IDE1006, CA1051, CA1002, CA2227
 
     /// <summary>A request with run-time values.</summary>
     public AddedBuffInfo(int pId, HeroController? pCastHero, Skill? pCastSkill, List<string>? pBuffNames, Tab_Buff? pTabBuff, BuffRunTimeParam? pRunTimeParam, List<HeroController>? receiverList, BuffOtherInfo? otherInfo) =>

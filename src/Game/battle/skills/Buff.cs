@@ -16,7 +16,6 @@ public partial class Buff
     /// <summary>How long an end effect is marked to live.</summary>
     private const float EndEffectTime = 1f;
 
-#pragma warning disable IDE1006, CA1051, CA1002, CA2227, CA1819 // the game's own names
     /// <summary>The receiver's manager that owns the buff.</summary>
     public BuffManager m_buffMng;
 
@@ -94,7 +93,6 @@ public partial class Buff
 
     /// <summary>The angles the free-spot search tries.</summary>
     public int[] angleAry = DefaultAngles;
-#pragma warning restore IDE1006, CA1051, CA1002, CA2227, CA1819
 
     // Every buff searches with the same angles and none changes them: one table for all instead of one per buff.
     private static readonly int[] DefaultAngles = [0, -30, 30, 15, -15, 45, -45];
@@ -827,9 +825,7 @@ public partial class Buff
     }
 
     /// <summary>Shows the effect <paramref name="effectName"/> on the receiver; a lasting one is kept, an auto-destroyed one lives <paramref name="auto_desTime"/>.</summary>
-#pragma warning disable IDE1006, CA1707 // the game's own name
     public void ShowEffect(string effectName, bool beAutoDestroy, float auto_desTime)
-#pragma warning restore IDE1006, CA1707
     {
         if (string.IsNullOrEmpty(effectName) || effectName == "*")
         {

@@ -5,13 +5,11 @@ namespace TQ.Battle.Hero;
 /// <summary>The immunity table: for each immunity type, the kinds of buff it keeps off; read once per process.</summary>
 public static class BuffConfiger
 {
-#pragma warning disable IDE1006, CA2211 // the game's own names
     /// <summary>The kinds of buff of each immunity type, in the table's order.</summary>
     public static Dictionary<int, List<BuffCollectionElement>> ImmDic = [];
 
     /// <summary>The table has been read.</summary>
     public static bool IsInited;
-#pragma warning restore IDE1006, CA2211
 
     /// <summary>How often the configuration was asked to load.</summary>
     public static int InitCalls { get; private set; }

@@ -31,7 +31,6 @@ public class BuffManager
     private const int TableCapacity = 4;
     private const int QueueCapacity = 8;
 
-#pragma warning disable IDE1006, CA1051, CA1002, CA2227 // the game's own names
     /// <summary>The owner: the receiver of all its buffs.</summary>
     public HeroController m_heroController;
 
@@ -52,7 +51,6 @@ public class BuffManager
 
     /// <summary>How long after the death the buffs end.</summary>
     public float m_delayTime;
-#pragma warning restore IDE1006, CA1051, CA1002, CA2227
 
     // Kept between ticks: the snapshot a tick walks, so a buff may add or end buffs while it runs without the tick
     // allocating a copy every fixed step. It is only filled when a buff's tick adds, ends or clears buffs of the table

@@ -5,7 +5,6 @@ namespace TQ.Battle.Hero;
 /// <summary>The bounce state the bullets of one bouncing shot share.</summary>
 public class BuffOtherInfo
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The combatant that fired the first bullet.</summary>
     public HeroController? m_OriginCaster;
 
@@ -17,5 +16,4 @@ public class BuffOtherInfo
 
     /// <summary>The farthest bounce.</summary>
     public float m_MaxEjectRadius;
-#pragma warning restore IDE1006, CA1051
 }

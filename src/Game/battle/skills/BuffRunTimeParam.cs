@@ -3,7 +3,6 @@ namespace TQ.Battle.Hero;
 /// <summary>The values of a buff that change while it runs: a handed-back amount and shield points.</summary>
 public class BuffRunTimeParam
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The amount a run-time buff hands back.</summary>
     public int damage;
 
@@ -12,7 +11,6 @@ public class BuffRunTimeParam
 
     /// <summary>Shield points at creation.</summary>
     public float TotalShieldPoint;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The fraction of the shield left; 1 when the shield had no points.</summary>
     public float GetCurrentPercent() => TotalShieldPoint > 0f ? ShieldPoint / TotalShieldPoint : 1f;

@@ -26,7 +26,6 @@ public sealed class BulletController : TQ.Battle.Logic.FightComponent
     /// <summary>The bullet-group mark of a bullet fired straight ahead.</summary>
     public const int ForwardTarType = 2;
 
-#pragma warning disable IDE1006, CA1051, CA1002 // the game's own names
     /// <summary>Flight speed of homing, through and curved bullets, in units per second.</summary>
     public float MOVE_SPEED = 10f;
 
@@ -130,7 +129,6 @@ public sealed class BulletController : TQ.Battle.Logic.FightComponent
 
     /// <summary>The most degrees the bullet turns in one step.</summary>
     public float rotateSpeed = 32f;
-#pragma warning restore IDE1006, CA1051, CA1002
 
     // The receiver's radius taken at the fire, so a through bullet whose receiver is destroyed flies on.
     private float m_arriveRadius;

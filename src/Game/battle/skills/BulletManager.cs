@@ -8,10 +8,8 @@ public sealed class BulletManager
     /// <summary>The manager of the process, created on first use.</summary>
     public static BulletManager Instance => s_instance ??= new BulletManager();
 
-#pragma warning disable IDE1006, CA1051, CA1002 // the game's own name
     /// <summary>The bullets.</summary>
     public List<BulletController> m_bulletList = [];
-#pragma warning restore IDE1006, CA1051, CA1002
 
     /// <summary>Forgets the manager (test resets).</summary>
     internal static void Forget() => s_instance = null;

@@ -7,13 +7,11 @@ namespace TQ.Battle.Hero;
 /// <summary>A move of the caster to a fixed point in one second; no cast makes one.</summary>
 public sealed class ChargeToPos : SkillActionDecorator
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The wrapped action.</summary>
     public SkillAction mSkillAction;
 
     /// <summary>Where the caster goes.</summary>
     public Vector3 mTargetPos;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>A move around <paramref name="action"/> to <paramref name="targetPos"/>.</summary>
     public ChargeToPos(SkillAction action, Vector3 targetPos)

@@ -19,7 +19,6 @@ public sealed class ChargeToTarget : SkillActionDecorator
     /// <summary>How far ahead of the caster the hit probe lies.</summary>
     public const float ProbeDistance = 1.5f;
 
-#pragma warning disable IDE1006, CA1051, CA1002 // the game's own names
     /// <summary>The wrapped action.</summary>
     public SkillAction mSkillAction;
 
@@ -40,7 +39,6 @@ public sealed class ChargeToTarget : SkillActionDecorator
 
     /// <summary>Whether the charge checks for opponents and buffs them.</summary>
     public bool mShouldDoTimeEvent = true;
-#pragma warning restore IDE1006, CA1051, CA1002
 
     /// <summary>A charge around <paramref name="action"/>; the caster's avoidance radius goes to 0 and its obstacle off at once, so it can pass through the ranks.</summary>
     public ChargeToTarget(SkillAction action, bool doTimeEvent)

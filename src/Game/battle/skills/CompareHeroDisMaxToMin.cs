@@ -5,10 +5,8 @@ namespace TQ.Battle.Hero;
 /// <summary>Orders combatants by their distance from a combatant, farthest first; equal distances compare equal so a stable sort keeps team order.</summary>
 public sealed class CompareHeroDisMaxToMin : IComparer<HeroController>
 {
-#pragma warning disable IDE1006, CA1051 // the game's own name
     /// <summary>The combatant the distances are measured from.</summary>
     public readonly HeroController? mTargetHero;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>Measures from <paramref name="targetHero"/>.</summary>
     public CompareHeroDisMaxToMin(HeroController? targetHero) => mTargetHero = targetHero;

@@ -81,7 +81,6 @@ public sealed class EffectGroup : TQ.Battle.Logic.FightComponent
     /// <summary>The time of the first visit of a play: units whose delay is below it start at once.</summary>
     public const float FirstVisitTime = 0.01f;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names, set on the asset
     /// <summary>The effect moves with its combatant.</summary>
     public bool isAttached;
 
@@ -144,7 +143,6 @@ public sealed class EffectGroup : TQ.Battle.Logic.FightComponent
 
     /// <summary>The pool parent given to <see cref="InitData"/>.</summary>
     public Transform? poolTrans;
-#pragma warning restore IDE1006, CA1051
 
     private string m_effectGroupName = string.Empty;
 
@@ -348,7 +346,6 @@ public sealed class EffectGroup : TQ.Battle.Logic.FightComponent
     }
 
     /// <summary>Marks the group as destroying itself after <paramref name="auto_desTime"/>; nothing else follows from it.</summary>
-#pragma warning disable IDE1006, CA1707 // the game's own name
     public void SetAutoDestroy(float auto_desTime)
     {
         autoDestroy = true;
@@ -357,7 +354,6 @@ public sealed class EffectGroup : TQ.Battle.Logic.FightComponent
 
     /// <summary>Waits <paramref name="auto_desTime"/> seconds, then stops the group and parks it in the buff-effect pool.</summary>
     public System.Collections.IEnumerator DelayEndEffect(float auto_desTime)
-#pragma warning restore IDE1006, CA1707
     {
         yield return Engine.Routines.Wait.Seconds(auto_desTime);
         ChangeState(EffectActionState.EAS_Stop);

@@ -8,13 +8,11 @@ namespace TQ.Battle.Hero;
 /// <summary>A combatant's skill effects, kept by name in list order (duplicates allowed).</summary>
 public sealed class EffectManager
 {
-#pragma warning disable IDE1006, CA1051, CA1002 // the game's own names
     /// <summary>The owning combatant.</summary>
     public HeroController m_heroController;
 
     /// <summary>The groups, in the order they were added.</summary>
     public List<EffectGroup> m_effectList = [];
-#pragma warning restore IDE1006, CA1051, CA1002
 
     /// <summary>The effects of <paramref name="hero"/>.</summary>
     public EffectManager(HeroController hero) => m_heroController = hero;

@@ -8,7 +8,6 @@ namespace TQ.Battle.Hero;
 /// <summary>One piece of an effect group: a template copied once, then started, paused, resumed and stopped on the group's clock.</summary>
 public sealed class EffectUnit
 {
-#pragma warning disable IDE1006, CA1051, CA1819 // the game's own names
     /// <summary>Seconds after the play at which the unit starts.</summary>
     public float effectDelay;
 
@@ -56,7 +55,6 @@ public sealed class EffectUnit
 
     /// <summary>The unit runs until its group stops.</summary>
     public bool isLoop;
-#pragma warning restore IDE1006, CA1051, CA1819
 
     private float m_speed = 1f;
 

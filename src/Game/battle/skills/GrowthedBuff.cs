@@ -6,7 +6,6 @@ namespace TQ.Battle.Hero;
 /// <summary>A buff row's values grown by the level of the skill that cast it.</summary>
 public class GrowthedBuff
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The row.</summary>
     public Tab_Buff? mOrgBuff;
 
@@ -33,7 +32,6 @@ public class GrowthedBuff
 
     /// <summary>The upper damage rate bound.</summary>
     public float m_RateMax;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The values of <paramref name="orgBuff"/> at the level of <paramref name="skill"/> (1 without a skill).</summary>
     public GrowthedBuff(Tab_Buff? orgBuff, Skill? skill) => Reuse(orgBuff, skill);

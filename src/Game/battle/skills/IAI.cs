@@ -36,16 +36,13 @@ public abstract class IAI
     /// <summary>Makes the decision maker of <paramref name="hero"/>.</summary>
     protected IAI(HeroController hero) => m_heroController = hero;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The owning combatant.</summary>
     public readonly HeroController m_heroController;
 
     /// <summary>The combatant this one attacks.</summary>
     public HeroController? m_target;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The combatant this one attacks, or null.</summary>
-#pragma warning disable IDE1006 // the game's own names
     public HeroController? target
     {
         get => m_target;
@@ -54,7 +51,6 @@ public abstract class IAI
 
     /// <summary>A forced target the focus tactic returns while it is alive.</summary>
     public HeroController? focusTarget { get; set; }
-#pragma warning restore IDE1006
 
     /// <summary>Releases a skill when one is ready.</summary>
     public abstract void ReleaseSkill();

@@ -18,7 +18,6 @@ public sealed class LightningController : TQ.Battle.Logic.FightComponent
     /// <summary>The render layer of the lines.</summary>
     public const int LineLayer = 10;
 
-#pragma warning disable IDE1006, CA1051, CA1002, CA2227 // the game's own names, set on the asset
     /// <summary>Called once when the puller reaches the target.</summary>
     public OnReachTarget? CallBack;
 
@@ -99,7 +98,6 @@ public sealed class LightningController : TQ.Battle.Logic.FightComponent
 
     /// <summary>The target's controller.</summary>
     public HeroController? targetHero;
-#pragma warning restore IDE1006, CA1051, CA1002, CA2227
 
     private HeroController? m_caster;
     private HeroController? m_target;

@@ -8,7 +8,6 @@ namespace TQ.Battle.Hero;
 /// <summary>One skill of a combatant: its row at a level, whether it may be released now, its release, and the growth its kills gave its buffs.</summary>
 public partial class Skill
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The owner.</summary>
     public HeroController? m_heroController;
 
@@ -84,7 +83,6 @@ public partial class Skill
 
     /// <summary>Per-kill growth added to the skill's buffs.</summary>
     public float m_growthBuffFixNumParam;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The skill <paramref name="info"/> asks for, of <paramref name="owner"/> in <paramref name="mng"/>; a missing row is logged and the skill keeps none.</summary>
     public Skill(HeroController? owner, SkillManager? mng, SkillInfo info)

@@ -4,7 +4,6 @@ namespace TQ.Battle.Hero;
 /// <summary>An action a cast runs besides its clip; the plain one carries the cast's identity and does nothing.</summary>
 public class SkillAction
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The caster.</summary>
     public HeroController? mHeroController;
 
@@ -16,7 +15,6 @@ public class SkillAction
 
     /// <summary>The skill being cast.</summary>
     public Skill? mSkill;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>An action without a cast.</summary>
     public SkillAction()

@@ -20,10 +20,8 @@ public sealed class SkillActionTimer : TQ.Battle.Logic.FightComponent
     // Sums of 0.02 s steps fall a hair short of the period they add up to.
     private const float Slack = 1e-4f;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>What the timer calls each period; none once cleared.</summary>
     public SkillActionTimeEvent? mTimeEvent;
-#pragma warning restore IDE1006, CA1051
 
     private readonly List<RepeatedBuff> _repeats = new(RepeatStock);
     private float _duration;

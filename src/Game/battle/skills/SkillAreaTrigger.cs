@@ -104,7 +104,6 @@ public sealed class SkillAreaTrigger : TQ.Battle.Logic.FightComponent
     /// <summary>Seconds the feedback effects stay after the trigger ends.</summary>
     public const float EffectClearDelay = 2f;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The current stage.</summary>
     public TriggerStage m_Stage;
 
@@ -167,7 +166,6 @@ public sealed class SkillAreaTrigger : TQ.Battle.Logic.FightComponent
 
     /// <summary>The feedback effects shown, by name.</summary>
     public Dictionary<string, SceneObject>? m_EffectGo;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The trigger's transform: its position is the area's centre, its forward axis the area's facing.</summary>
     public Transform m_CachedTrans => Transform;

@@ -5,7 +5,6 @@ namespace TQ.Battle.Hero;
 /// <summary>The live area triggers a combatant has cast.</summary>
 public sealed class SkillAreaTriggerMng
 {
-#pragma warning disable IDE1006, CA1051, CA1002 // the game's own names
     /// <summary>The owning combatant.</summary>
     public HeroController m_Hero;
 
@@ -20,7 +19,6 @@ public sealed class SkillAreaTriggerMng
 
     /// <summary>Nothing reads it.</summary>
     public bool m_IsNeedRemove;
-#pragma warning restore IDE1006, CA1051, CA1002
 
     /// <summary>The triggers of <paramref name="hero"/>.</summary>
     public SkillAreaTriggerMng(HeroController hero) => m_Hero = hero;

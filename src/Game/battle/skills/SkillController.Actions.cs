@@ -9,10 +9,8 @@ public sealed partial class SkillController
     /// <summary>The skill category of a charge that only moves.</summary>
     public const int ChargeNoBuffCategory = 17;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The charge action of the cast, if any.</summary>
     public SkillAction? mSkillAction;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>Makes the cast's charge when <paramref name="skill"/> is a charge skill (called as the clip starts); any earlier action is cleared first.</summary>
     public void CreateSkillAction(Skill? skill)

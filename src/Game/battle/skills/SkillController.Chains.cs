@@ -60,7 +60,6 @@ public sealed partial class SkillController
         AddBuffForTarget = 1,
     }
 
-#pragma warning disable IDE1006, CA1051, CA1002, CA2227 // the game's own names
     /// <summary>Where the lightning chain stands.</summary>
     public LightningState m_LightningState;
 
@@ -134,7 +133,6 @@ public sealed partial class SkillController
 
     /// <summary>The game time at which the recording or the current round began.</summary>
     public float mMultipleBeginTime;
-#pragma warning restore IDE1006, CA1051, CA1002, CA2227
 
     // The fixed step in which the last bolt reported its arrival: the next bolt starts in a later step,
     // whichever of the bolt and this controller steps first.

@@ -6,7 +6,6 @@ public sealed partial class SkillController
     /// <summary>An action recorded between the begin and end events, replayed in each round at its offset.</summary>
     public sealed class MultipleAttackData
     {
-#pragma warning disable IDE1006, CA1051 // the game's own names
         /// <summary>What was done.</summary>
         public MultipleAttackType mMtype = MultipleAttackType.None;
 
@@ -21,7 +20,6 @@ public sealed partial class SkillController
 
         /// <summary>Replayed in the current round.</summary>
         public bool mHasDone;
-#pragma warning restore IDE1006, CA1051
 
         /// <summary>Marks it replayed.</summary>
         public void Finish() => mHasDone = true;

@@ -25,7 +25,6 @@ public sealed partial class SkillController : Component, IAnimationEventHandler
     /// <summary>The skill row's trigger of a skill that answers a death on the other side.</summary>
     public const int DeadTrigger = 6;
 
-#pragma warning disable IDE1006, CA1051, CA1002 // the game's own names
     /// <summary>The release step: 1 skill chosen, 3 ready, above 3 ended.</summary>
     public int m_releaseStep;
 
@@ -82,7 +81,6 @@ public sealed partial class SkillController : Component, IAnimationEventHandler
 
     /// <summary>A bullet group's targets.</summary>
     public List<HeroController>? mBulletTarget;
-#pragma warning restore IDE1006, CA1051, CA1002
 
     private HeroController? m_hero;
     private Skill? m_skill;
@@ -94,9 +92,7 @@ public sealed partial class SkillController : Component, IAnimationEventHandler
     public int ClearCount { get; private set; }
 
     /// <summary>The combatant, found on the same scene object on first use.</summary>
-#pragma warning disable IDE1006 // the game's own name
     public HeroController? heroController => m_hero ??= SceneObject.GetComponent<HeroController>();
-#pragma warning restore IDE1006
 
     /// <summary>The release step.</summary>
     public int ReleaseStep => m_releaseStep;

@@ -11,13 +11,11 @@ public sealed partial class SkillManager
 {
     private const int KillsRoom = 4;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The owner.</summary>
     public readonly HeroController m_heroController;
 
     /// <summary>The type of the skill released last.</summary>
     public SkillType m_curSkillType = SkillType.NormalSkill;
-#pragma warning restore IDE1006, CA1051
 
     // The skill map: types in the order first added; a replaced skill keeps its place.
     private readonly List<SkillType> m_order = [];

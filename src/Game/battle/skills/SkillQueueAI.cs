@@ -12,7 +12,6 @@ namespace TQ.Battle.Hero;
 /// </summary>
 public class SkillQueueAI : IAI
 {
-#pragma warning disable IDE1006, CA1051, CA2211 // the game's own names
     /// <summary>The number of pre-battle columns read from the row.</summary>
     public static int mPreSkillMaxNum = 2;
 
@@ -73,7 +72,6 @@ public class SkillQueueAI : IAI
 
     /// <summary>For each queued skill, the step count from which it may be replayed; pushed and popped with <see cref="mInterruptedSkills"/>.</summary>
     public readonly Queue<int> mInterruptedReleaseIdxs = new(2);
-#pragma warning restore IDE1006, CA1051, CA2211
 
     /// <summary>Makes the decision maker of <paramref name="hero"/> from its skill-queue row.</summary>
     public SkillQueueAI(HeroController hero)

@@ -8,10 +8,8 @@ public sealed class D_BattleDramaHandler : IState
     /// <summary>The seconds after a round-start drama at which the round's mid-round drama is offered.</summary>
     public const float MidRoundDramaDelay = 3f;
 
-#pragma warning disable IDE1006, CA2211 // the game's own names
     /// <summary>The round-start drama of the round: rounds 1 to 4 give the first to the fourth; a later round keeps the last.</summary>
     public static DramaProxy.BattlingState currentState;
-#pragma warning restore IDE1006, CA2211
 
     // The round whose mid-round check is pending; -1 when none is (the round's end cancels it).
     private static int s_pendingCheckRound = -1;

@@ -5,13 +5,11 @@ namespace TQ.Battle.State;
 /// <summary>Defeat: 2 s later the failure request of the battle type is handed over and the defeat screen shows, without waiting for a reply.</summary>
 public sealed class D_BattleFailedHandler : IState
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The seconds still to wait before the failure is handled.</summary>
     public float waitTime = D_BattleSuccessHandler.ShowDelay;
 
     /// <summary>The failure has been handled.</summary>
     public bool hasDone;
-#pragma warning restore IDE1006, CA1051
 
     /// <inheritdoc/>
     public StateDefine GetStateDefine() => StateDefine.D_BattleFailed;

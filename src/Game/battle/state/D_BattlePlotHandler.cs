@@ -8,10 +8,8 @@ namespace TQ.Battle.State;
 /// <summary>The scripted plot before a round of a campaign stage; at its end the round starts.</summary>
 public sealed class D_BattlePlotHandler : IState
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The plot of this entry has not ended yet.</summary>
     public bool mInAction = true;
-#pragma warning restore IDE1006, CA1051
 
     private bool m_listening;
 

@@ -8,10 +8,8 @@ public sealed class D_BattleSuccessHandler : IState
     /// <summary>The seconds between the victory and the victory screen, at the least.</summary>
     public const float ShowDelay = 2f;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The seconds still to wait before the reply is looked at.</summary>
     public float waitTime = ShowDelay;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The fixed step's frame time in seconds; the battle's clock of the state waits.</summary>
     internal static float StepSeconds => Engine.Hosting.Host.Current?.Time.FixedDeltaTime ?? 0.02f;

@@ -5,10 +5,8 @@ namespace TQ.Battle.State;
 /// <summary>The drama in the middle of a campaign round: both teams are held while it plays, then the fight goes on.</summary>
 public sealed class D_BattleWaitingDramaHandler : IState
 {
-#pragma warning disable IDE1006, CA2211 // the game's own names
     /// <summary>The round's mid-round drama: rounds 1 to 4 give the first to the fourth; a later round keeps the last.</summary>
     public static DramaProxy.BattlingState currentState = DramaProxy.BattlingState.FirstWaitingBattle;
-#pragma warning restore IDE1006, CA2211
 
     /// <inheritdoc/>
     public StateDefine GetStateDefine() => StateDefine.D_BattleWaitingDrama;

@@ -11,10 +11,8 @@ public sealed class D_BattlingHandler : IState
     /// <summary>The dictionary key of the first-attack hint.</summary>
     public const string FirstTouchKey = "BD_FirstTouchAttack";
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>Whether the prologue's plot ran when the state was entered.</summary>
     public bool mInNewBiePlot;
-#pragma warning restore IDE1006, CA1051
 
     /// <inheritdoc/>
     public StateDefine GetStateDefine() => StateDefine.D_InBattle;

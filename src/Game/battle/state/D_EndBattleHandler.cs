@@ -6,10 +6,8 @@ namespace TQ.Battle.State;
 /// <summary>A won round's end: running skills end, the own team is cleared and the end of the round is announced.</summary>
 public sealed class D_EndBattleHandler : IState
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>Still waiting for the own skills to end.</summary>
     public bool bChangeState = true;
-#pragma warning restore IDE1006, CA1051
 
     /// <inheritdoc/>
     public StateDefine GetStateDefine() => StateDefine.D_EndBattle;

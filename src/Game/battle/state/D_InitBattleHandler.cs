@@ -10,10 +10,8 @@ namespace TQ.Battle.State;
 /// <summary>A battle's opening: the stage's opening plot and its before-battle drama, then the first state.</summary>
 public sealed class D_InitBattleHandler : IState
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The opening plot is over and the before-battle drama has been started.</summary>
     public bool canDoNextStep;
-#pragma warning restore IDE1006, CA1051
 
     /// <inheritdoc/>
     public StateDefine GetStateDefine() => StateDefine.D_InitBattle;

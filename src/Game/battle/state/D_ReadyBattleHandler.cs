@@ -15,7 +15,6 @@ public sealed class D_ReadyBattleHandler : IState
 
     private const float ArrivedDistance = 0.01f;
 
-#pragma warning disable IDE1006, CA1051, CA2211 // the game's own names
     /// <summary>The round-start drama of this round has been played; cleared at every next round.</summary>
     public static bool m_StartFromDrama;
 
@@ -39,7 +38,6 @@ public sealed class D_ReadyBattleHandler : IState
 
     /// <summary>The camera move of this round has been started (or is not needed).</summary>
     public bool m_BeginUpdateCameraState;
-#pragma warning restore IDE1006, CA1051, CA2211
 
     private bool m_loggedNoCamera;
 

@@ -17,13 +17,11 @@ public sealed class StateManager
     private StateDefine m_curStateDef = StateDefine.None;
     private StateDefine m_nextStateDef = StateDefine.None;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>A drama is on screen; the machine stands still while it is set.</summary>
     public bool isShowDrama;
 
     /// <summary>A plot blocks the machine; written through <see cref="SetPlotBolckState"/>.</summary>
     public bool inPlotBolckState;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The machine of the process, created on first use.</summary>
     /// <remarks>Asked many times a step: the made instance is answered by a field read the caller takes in line, the making stands apart.</remarks>

@@ -27,7 +27,6 @@ public sealed class BoneInfo
     /// <summary>The name of a plain head-top child, for models without a biped skeleton.</summary>
     public const string HeadTopName = "HeadTop";
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The owner.</summary>
     public HeroController? mHero;
 
@@ -45,7 +44,6 @@ public sealed class BoneInfo
 
     /// <summary>The right hand's hold point, or null.</summary>
     public Transform? RightHandTrans;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The bones of <paramref name="hero"/>'s model.</summary>
     public BoneInfo(HeroController? hero) => mHero = hero;

@@ -17,7 +17,6 @@ public sealed class DeadTriggerSkillInfo
         mSkill = skill;
     }
 
-#pragma warning disable IDE1006, CA1051, CA1002 // the game's own names
     /// <summary>The combatant owning the skill.</summary>
     public HeroController? mCasetHero;
 
@@ -32,5 +31,4 @@ public sealed class DeadTriggerSkillInfo
 
     /// <summary>The index of the skill's self buff; −1 when it has none.</summary>
     public int buffIdx = -1;
-#pragma warning restore IDE1006, CA1051, CA1002
 }

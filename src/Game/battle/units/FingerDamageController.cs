@@ -13,7 +13,6 @@ public sealed class FingerDamageController : Component
     /// <summary>The time from the tap to the strike.</summary>
     public const float StrikeTime = 0.1f;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The lightning line: from the tap point to the struck point.</summary>
     public UVLightChainController? m_lighting;
 
@@ -25,7 +24,6 @@ public sealed class FingerDamageController : Component
 
     /// <summary>Time left until the strike lands.</summary>
     public float m_lifeTime = StrikeTime;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The enemy whose model stands nearest the lightning's start; null without enemies or lightning.</summary>
     public HeroController? GetNearestEnemy()

@@ -10,7 +10,6 @@ namespace TQ.Battle.Logic;
 /// <summary>The combatant's components and services that its statuses and its movement reach.</summary>
 public sealed partial class HeroController
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The combatant's decision maker; set by the creation chain.</summary>
     public IAI? ai;
 
@@ -36,7 +35,6 @@ public sealed partial class HeroController
     public SceneObject? m_shadowObj;
 
     private Animation? m_anim;
-#pragma warning restore IDE1006, CA1051
 
     // These parts are asked many times a step: once found or made, each is a field read the caller takes in line; the
     // finding and making stand in methods of their own, which keep the parts they find.

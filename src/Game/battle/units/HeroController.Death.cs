@@ -32,7 +32,6 @@ public sealed partial class HeroController
         StandTrans = 3,
     }
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The combatant has started its one rebirth.</summary>
     public bool HasReborned;
 
@@ -44,7 +43,6 @@ public sealed partial class HeroController
 
     /// <summary>How the body goes when the combatant dies.</summary>
     public DieType mDieType = DieType.Normal;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>Whether a rebirth is under way: damage is ignored and the AI leaves the combatant alone.</summary>
     public bool InRebornState() => mInRebornState;

@@ -6,7 +6,6 @@ namespace TQ.Battle.Logic;
 /// <summary>The destinations of throws and knock-backs, the escape mark and the removal of the unit root.</summary>
 public sealed partial class HeroController
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The point a flight ends at.</summary>
     public Vector3 flightbackPosition;
 
@@ -18,7 +17,6 @@ public sealed partial class HeroController
 
     /// <summary>The longest flight of the last action-status buff.</summary>
     public float m_HitDistance = float.MaxValue;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>Marks the combatant escaped.</summary>
     public void HeroEscape()

@@ -27,7 +27,6 @@ public sealed partial class HeroController
         Move = 2,
     }
 
-#pragma warning disable IDE1006, CA1051, CA1819 // the game's own names
     /// <summary>The camp the combatant fights for.</summary>
     public CampType mCamp;
 
@@ -63,7 +62,6 @@ public sealed partial class HeroController
 
     /// <summary>How near an opponent must come before an enemy that has never attacked reacts.</summary>
     public float m_patrolRange = DefaultPatrolRange;
-#pragma warning restore IDE1006, CA1051, CA1819
 
     private State m_prevState = State.Idle;
     private readonly Engine.Navigation.NavPath m_navPath = new(Engine.Navigation.NavPath.RoomForCorners);

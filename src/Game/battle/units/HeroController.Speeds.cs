@@ -29,7 +29,6 @@ public sealed partial class HeroController
     // The escape counter starts to flash below this share of its time.
     private const float EscapeFlashRate = 0.5f;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The remaining halt time in seconds.</summary>
     public float m_haltTime;
 
@@ -92,7 +91,6 @@ public sealed partial class HeroController
 
     /// <summary>The rage skill is cast automatically (copies).</summary>
     public bool mCanAutoReleaseXpSkill;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The action speed: stored, and passed to the avoidance agent, the statuses, the effects and the sounds.</summary>
     public float ActionSpeed

@@ -33,7 +33,6 @@ public sealed partial class HeroController
     private SkinnedMeshRenderer[]? m_skinRenderers;
     private Material?[]? m_madeMaterials;
 
-#pragma warning disable IDE1006, CA1051, CA1819 // the game's own names
     private EffectManager? m_effectMng;
     private SkillAreaTriggerMng? m_skillTriggerMng;
 
@@ -81,7 +80,6 @@ public sealed partial class HeroController
 
     /// <summary>Test switch of the rage skill.</summary>
     public bool mr;
-#pragma warning restore IDE1006, CA1051, CA1819
 
     /// <summary>The record of a skill that answers a death on the other side.</summary>
     public DeadTriggerSkillInfo? DeadTriSkillInfo

@@ -5,10 +5,8 @@ namespace TQ.Battle.Logic;
 /// <summary>The combatant's transformation into another hero.</summary>
 public sealed partial class HeroController
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The combatant's transformer, once a transformer buff of its skills has prepared one.</summary>
     public Transformer? mTransformer;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>Makes <paramref name="manager"/> the combatant's effect set (a transformation swaps the sets); null leaves it as it is.</summary>
     public void SetEffectManager(EffectManager? manager)

@@ -31,7 +31,6 @@ public sealed partial class HeroController : Component
 
     private HeroProp m_noInfoProp = new();
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The combatant's battle record.</summary>
     public HeroInfo? heroInfo;
 
@@ -130,7 +129,6 @@ public sealed partial class HeroController : Component
 
     /// <summary>Bottom colour of rage losses.</summary>
     public Color mReduceRageBottom = Color.White;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>A combatant with its buff manager and an unseeded generator.</summary>
     public HeroController()

@@ -9,7 +9,6 @@ namespace TQ.Battle.Logic;
 /// <summary>One combatant's battle record: who it is, where it stands, its attributes and the running counters of the fight.</summary>
 public sealed class HeroInfo
 {
-#pragma warning disable IDE1006, CA1051, CA1002, CA2227 // the game's own names
     /// <summary>The hero's database id (battle-unit records only).</summary>
     public long DBId;
 
@@ -123,7 +122,6 @@ public sealed class HeroInfo
 
     /// <summary>True for zombies.</summary>
     public bool isZombie;
-#pragma warning restore IDE1006, CA1051, CA1002, CA2227
 
     /// <summary>An empty record of a hero (plot heroes, the hero display).</summary>
     public HeroInfo() => btlUnitType = BattleUnit.BUType.BUT_HERO;

@@ -5,7 +5,6 @@ namespace TQ.Battle.Logic;
 /// <summary>The base of every status handler: the combatant it works on, its machine and the clip it last started.</summary>
 public abstract class IStatus
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The combatant the handler works on.</summary>
     public HeroController? m_heroController;
 
@@ -23,7 +22,6 @@ public abstract class IStatus
 
     /// <summary>The status this instance answers for.</summary>
     public StatusDefine m_status;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The status this instance answers for.</summary>
     public abstract StatusDefine GetStatusDefine();

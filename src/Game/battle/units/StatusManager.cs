@@ -10,7 +10,6 @@ namespace TQ.Battle.Logic;
 /// </summary>
 public sealed class StatusManager
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The registered handler of each status; one handler per status.</summary>
     /// <remarks>Sized for the eighteen handlers every combatant registers, so that its creation does not grow it four times.</remarks>
     public readonly Dictionary<StatusDefine, IStatus> m_statusDic = new(HandlerCount);
@@ -53,7 +52,6 @@ public sealed class StatusManager
 
     /// <summary>While true every change request is ignored.</summary>
     public bool m_lockState;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>Makes the machine of <paramref name="hero"/> with all its handlers.</summary>
     public StatusManager(HeroController? hero)

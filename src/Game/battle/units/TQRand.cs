@@ -12,24 +12,20 @@ public class TQRand
     private const uint A = 1103515245u;
     private const uint C = 12345u;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The generator state.</summary>
     public int m_seed;
 
     /// <summary>The owning combatant; the draws never read it.</summary>
     public HeroController? m_hero;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>A generator of <paramref name="hero"/> with state 0.</summary>
     public TQRand(HeroController? hero) => m_hero = hero;
 
     /// <summary>Replaces the state.</summary>
-#pragma warning disable CA1044 // the state is only ever set from outside
     public int Seed
     {
         set => m_seed = value;
     }
-#pragma warning restore CA1044
 
     /// <summary>The next draw, 0 to 2147483647.</summary>
     public int Random() => rand();
@@ -46,9 +42,7 @@ public class TQRand
         return min + (rand() % d);
     }
 
-#pragma warning disable IDE1006 // the game's own name
     private int rand()
-#pragma warning restore IDE1006
     {
         unchecked
         {

@@ -18,7 +18,6 @@ public sealed partial class Transformer
     private bool m_hasData;
     private bool m_startSwitched;
 
-#pragma warning disable IDE1006, CA1051, CA1002 // the game's own names
     /// <summary>Which model is shown.</summary>
     public TransState m_transState = TransState.Origin;
 
@@ -90,7 +89,6 @@ public sealed partial class Transformer
 
     /// <summary>The weapon objects; the transformed model carries none.</summary>
     public SceneObject? m_originLeftWeapon, m_originRightWeapon, m_transLeftWeapon, m_transRightWeapon;
-#pragma warning restore IDE1006, CA1051, CA1002
 
     /// <summary>The transformer of <paramref name="hero"/>, in <see cref="TransState.Origin"/>, with a new skill and effect set for the transformed side.</summary>
     public Transformer(HeroController hero)

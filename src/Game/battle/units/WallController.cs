@@ -9,13 +9,11 @@ public sealed class WallController : Component
     /// <summary>The wall's clip name.</summary>
     public const string WallClip = "ChengMen_SiWang";
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The wall's clip (not read).</summary>
     public string animationName = WallClip;
 
     /// <summary>The wall's death clip.</summary>
     public string deadAnimationName = WallClip;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The wall's animation does not play by itself, plays once, and animates even when not seen.</summary>
     public void Init()

@@ -6,7 +6,6 @@ namespace TQ.Battle.Hero;
 /// <summary>A combatant's weapons: the objects in its hands, how far its attacks reach and the weapon's scale.</summary>
 public class WeaponManager
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The weapon object in the left hand; the battle never fills it.</summary>
     public SceneObject? leftHandGo;
 
@@ -21,7 +20,6 @@ public class WeaponManager
 
     /// <summary>The owner, when the holder was made for one.</summary>
     public HeroController? m_heroController;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>A holder with nothing in its hands and no owner yet.</summary>
     public WeaponManager()

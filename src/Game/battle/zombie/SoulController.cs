@@ -9,7 +9,6 @@ namespace TQ.Battle.Logic;
 /// <summary>One soul's flight: from where the zombie fell, bent by a constant pull, into the target after distance ÷ speed seconds.</summary>
 public sealed class SoulController : Component
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The flight speed.</summary>
     public float moveSpeed;
 
@@ -33,7 +32,6 @@ public sealed class SoulController : Component
 
     /// <summary>The soul is flying.</summary>
     public bool isActive;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>Launches the soul from the world point <paramref name="start"/> towards <paramref name="target"/> at <paramref name="speed"/>.</summary>
     public void SetSoul(Vector3 start, Vector3 target, float speed)

@@ -24,7 +24,6 @@ public sealed class SoulManager
 
     private static SoulManager? s_instance;
 
-#pragma warning disable IDE1006, CA1051, CA1002 // the game's own names
     /// <summary>The souls' flight speed in units of the UI space per second.</summary>
     public float soulSpeed = DefaultSoulSpeed;
 
@@ -42,7 +41,6 @@ public sealed class SoulManager
 
     /// <summary>Every soul made since the last preparation; inactive ones are free.</summary>
     public List<SceneObject> SouList = [];
-#pragma warning restore IDE1006, CA1051, CA1002
 
     /// <summary>The manager of the process, created on first use.</summary>
     public static SoulManager Instance => s_instance ??= new SoulManager();

@@ -11,7 +11,6 @@ public sealed class ZombieManager
 
     private static ZombieManager? s_instance;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>Zombies killed in the current battle.</summary>
     public int m_zombieDieNum;
 
@@ -20,7 +19,6 @@ public sealed class ZombieManager
 
     /// <summary>Ticks counted since the last check; it runs on across battles.</summary>
     public int frameCount;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The spawner of the process, created on first use.</summary>
     public static ZombieManager Instance => s_instance ??= new ZombieManager();

@@ -12,13 +12,11 @@ namespace TQ.Battle.Plot;
 /// </summary>
 public sealed class PlotAction : Component
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>How long the stand-point effects show, in seconds.</summary>
     public float mEffectShowTime = 1f;
 
     /// <summary>Read by nothing.</summary>
     public int DramaId = 332;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>Starts waiting for the teams.</summary>
     public void BeginCreateHero() => StartRoutine(CreateHero());

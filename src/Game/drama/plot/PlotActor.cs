@@ -21,7 +21,6 @@ public enum ActorType
 /// <summary>One actor of a plot's pool: what it is, the id by which plot nodes ask for it and its object.</summary>
 public sealed class PlotActor
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The kind of actor.</summary>
     public ActorType actorType;
 
@@ -36,19 +35,16 @@ public sealed class PlotActor
 
     /// <summary>The actor's object; may be placed on the template for an effect.</summary>
     public SceneObject? Actor;
-#pragma warning restore IDE1006, CA1051
 }
 
 /// <summary>One asset a plot or the prologue loaded and must release.</summary>
 public sealed class LoadedAssetData(AssetType type, string name)
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The asset's type.</summary>
     public AssetType mAssetType = type;
 
     /// <summary>The asset's name.</summary>
     public string mAssetName = name;
-#pragma warning restore IDE1006, CA1051
 }
 
 /// <summary>The plots' companion: a preview switch (never on in the game) and two hooks.</summary>
@@ -59,10 +55,8 @@ public sealed class PlotUtils
     /// <summary>Forgets the single instance, as a fresh start has none.</summary>
     internal static void Forget() => s_instance = null;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The fast preview mode; nothing sets it.</summary>
     public bool mInFastPreviewMode;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The companion, made on first use.</summary>
     public static PlotUtils Instance => s_instance ??= new PlotUtils();

@@ -8,13 +8,11 @@ public sealed partial class PlotManager
     /// <summary>Called when the running plot's pool has loaded.</summary>
     public delegate void LoadResDone();
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The running plot's pool has loaded.</summary>
     public bool mPlotPoolDone;
 
     /// <summary>Called once when the running plot's pool has loaded.</summary>
     public LoadResDone? mLoadResDone;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>
     /// A plot still running when its sequence is left (a quit or an account change before its pool was ready, when

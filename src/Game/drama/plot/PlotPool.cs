@@ -33,7 +33,6 @@ public sealed class PlotPool : Component
     /// <summary>Layers 0 and 11: the plot camera draws the scene and the battlefield.</summary>
     public const int PlotCullingMask = 2049;
 
-#pragma warning disable IDE1006, CA1051, CA1002, CA2227 // the game's own names
     /// <summary>The actors, set on the template.</summary>
     public List<PlotActor> PlotAcotrs = [];
 
@@ -69,7 +68,6 @@ public sealed class PlotPool : Component
 
     /// <summary>The set-up loop has reached the last actor.</summary>
     public bool mLoopDone;
-#pragma warning restore IDE1006, CA1051, CA1002, CA2227
 
     /// <summary>
     /// The actor list as a template writes it: entries "kind,id,refId[,effectName]" separated by ';' (kind a

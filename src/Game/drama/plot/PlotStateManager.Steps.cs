@@ -37,10 +37,8 @@ public sealed partial class PlotStateManager
     private int m_stepIndex;
     private Template? m_plotPanelPrefab;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The current step.</summary>
     public PlotStep mPlotStep;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The current step; setting it runs it.</summary>
     public PlotStep MPlotStep

@@ -204,10 +204,8 @@ public sealed class D_InitBattle : PlotState
 /// <summary>The fight; counts its entries.</summary>
 public sealed class D_Battling : PlotState
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>How often the fight was entered.</summary>
     public int mBattleCount;
-#pragma warning restore IDE1006, CA1051
 
     /// <inheritdoc/>
     public PlotStateDefine GetStateDefine() => PlotStateDefine.D_Battling;

@@ -14,7 +14,6 @@ public sealed class StageControll : Component
     /// <summary>The hero whose rage is half filled when the fight begins.</summary>
     public const int HalfRageHero = 11000002;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>Which skills may be released.</summary>
     public StageSkillController? mStageSkillController;
 
@@ -29,7 +28,6 @@ public sealed class StageControll : Component
 
     /// <summary>The current stage.</summary>
     public int mCurrentStage;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>The current stage; setting it tells the controllers.</summary>
     public int MCurrentStage

@@ -21,7 +21,6 @@ public sealed class StageDataSource : Component
     /// <summary>How many life rows are read.</summary>
     public const int LifeRows = 10;
 
-#pragma warning disable IDE1006, CA1051, CA1002, CA2227, CA1819 // the game's own names
     /// <summary>The skill rules, one record per stage.</summary>
     public SStageHSData?[] mStageHeroSkillDataAry = [];
 
@@ -66,7 +65,6 @@ public sealed class StageDataSource : Component
 
     /// <summary>The number of stages, 0 included.</summary>
     public int maxStep = 38;
-#pragma warning restore IDE1006, CA1051, CA1002, CA2227, CA1819
 
     /// <summary>Builds the records (from the tables when asked) and the maps.</summary>
     public void InitData()

@@ -10,7 +10,6 @@ public sealed class StageEnterController : Component
 {
     private const string NoTrigger = "mNextStageEnterTrigger null ,Exit";
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The entry trigger of the next stage, or none.</summary>
     public StageEnterTrigger? mNextStageEnterTrigger;
 
@@ -19,7 +18,6 @@ public sealed class StageEnterController : Component
 
     /// <summary>The current stage.</summary>
     public int mCurrentState;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>Keeps the script.</summary>
     public void InitData(StageControll manager) => mManager = manager;

@@ -2,8 +2,6 @@ using TQ.Battle.Hero;
 
 namespace TQ.Battle.Plot;
 
-#pragma warning disable IDE1006, CA1051, CA1819 // the game's own names and plain record fields
-
 /// <summary>What every stage script record has: its row id (-1 when made without a row) and whether it has fired.</summary>
 public class StageBaseData
 {
@@ -215,4 +213,3 @@ public sealed class HeroLifeData
     /// <summary>The last stage in which it must not die.</summary>
     public int mLifeRound;
 }
-#pragma warning restore IDE1006, CA1051, CA1819

@@ -10,7 +10,6 @@ public sealed class StageSkillController : Component
     /// <summary>The only hero allowed to cast before the fight begins.</summary>
     public const int OpeningHero = 11000006;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The current stage.</summary>
     public int mCurrentStage;
 
@@ -19,7 +18,6 @@ public sealed class StageSkillController : Component
 
     /// <summary>The script.</summary>
     public StageControll? mManager;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>Keeps the script.</summary>
     public void InitData(StageControll manager) => mManager = manager;

@@ -16,7 +16,6 @@ public sealed class StageTriggerController : Component
     /// <summary>The once-only key of the prologue's guides.</summary>
     public const string GuideKey = "newbee_newBiePlot_1";
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The current stage.</summary>
     public int mCurrentStage;
 
@@ -25,7 +24,6 @@ public sealed class StageTriggerController : Component
 
     /// <summary>The script.</summary>
     public StageControll? mManager;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>Keeps the script.</summary>
     public void InitData(StageControll manager) => mManager = manager;

@@ -4,7 +4,6 @@ using Engine.Scene;
 /// <summary>Replaces named clips of the character's animation with other clips (the engine's animation has no state machine, so the clip held under each name is replaced).</summary>
 public sealed class AnimControllerOverrider : Component
 {
-#pragma warning disable IDE1006, CA1051, CA1002 // the game's own field names
     /// <summary>The animation of the same object.</summary>
     public Animation? anim;
 
@@ -13,7 +12,6 @@ public sealed class AnimControllerOverrider : Component
 
     /// <summary>The replacements, in order.</summary>
     public List<AnimationClipPair1> list = [];
-#pragma warning restore IDE1006, CA1051, CA1002
 
     /// <summary>Puts each pair's clip under its name.</summary>
     public void StartOverride()
@@ -63,12 +61,10 @@ public sealed class AnimControllerOverrider : Component
             this.clip = clip;
         }
 
-#pragma warning disable IDE1006, CA1051 // the game's own field names
         /// <summary>The clip name replaced.</summary>
         public string name = string.Empty;
 
         /// <summary>The new clip.</summary>
         public AnimationClip? clip;
-#pragma warning restore IDE1006, CA1051
     }
 }

@@ -9,7 +9,6 @@ using TQ;
 /// </summary>
 public sealed class BonesReplacer : Component
 {
-#pragma warning disable IDE1006, CA1051, CA1002 // the game's own field names
     /// <summary>The parts the trigger re-binds (only the first is used).</summary>
     public List<SkinnedMeshRenderer?> skinneds = [];
 
@@ -21,7 +20,6 @@ public sealed class BonesReplacer : Component
 
     /// <summary>The character's own transform.</summary>
     public Transform? tr;
-#pragma warning restore IDE1006, CA1051, CA1002
 
     /// <summary>
     /// The bone's path from the root bone down to it, each name followed by "/" ("Bip01/" for the root,

@@ -3,7 +3,6 @@ using Engine.Scene;
 /// <summary>Puts head and body parts onto a character: each part goes into its slot object and is re-bound to the character's skeleton.</summary>
 public sealed class EquipChanger : Component
 {
-#pragma warning disable IDE1006, CA1051, CA1002 // the game's own field names
     /// <summary>The path prefix of the slot objects below the character.</summary>
     public string eqiupsPathName = "Equips/";
 
@@ -21,7 +20,6 @@ public sealed class EquipChanger : Component
 
     /// <summary>The re-binder on the same object.</summary>
     public BonesReplacer? replacer;
-#pragma warning restore IDE1006, CA1051, CA1002
 
     /// <summary>Puts one part on, replacing whatever its slot held; a position without a slot is skipped.</summary>
     public void Change(EquipInfo? info)

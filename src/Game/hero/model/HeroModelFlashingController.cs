@@ -7,7 +7,6 @@ using Engine.Scene;
 /// <summary>Makes a model's outline flash between two colours once it is enabled; the flashing stays on.</summary>
 public sealed class HeroModelFlashingController : OutlineController
 {
-#pragma warning disable IDE1006, CA1051 // the game's own field names
     /// <summary>The colour the flashing starts from.</summary>
     public Color flashingStartColor = new(0f, 0f, 1f, 1f);
 
@@ -19,7 +18,6 @@ public sealed class HeroModelFlashingController : OutlineController
 
     /// <summary>How fast the outline flashes.</summary>
     public float flashingFrequency = 2f;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>Switches the flashing on and waits the delay.</summary>
     public IEnumerator DelayFlashing()

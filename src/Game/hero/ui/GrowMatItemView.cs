@@ -12,7 +12,6 @@ using TQ.Core.Configs;
 /// </summary>
 public sealed class GrowMatItemView : BaseView
 {
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401 // the game's own names
     /// <summary>The colour prefix of a count that suffices.</summary>
     public string colorCan = "[ffffff]";
 
@@ -45,7 +44,6 @@ public sealed class GrowMatItemView : BaseView
 
     /// <summary>Whether the owned count reaches the need.</summary>
     public bool IsEnough;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401
 
     private readonly List<Sprite> mBtnBgs = [];
     private int mLoadSerial;

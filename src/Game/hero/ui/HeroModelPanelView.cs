@@ -43,7 +43,6 @@ public sealed class HeroModelPanelView : BaseView
 
     private int m_generation;
 
-#pragma warning disable IDE1006, CA1051, CA2211 // the game's own field names
     /// <summary>The hero whose model is loaded.</summary>
     public Hero? CurHero;
 
@@ -73,7 +72,6 @@ public sealed class HeroModelPanelView : BaseView
 
     /// <summary>The reflection map of hero materials, loaded once.</summary>
     public static Engine.Rendering.Texture? RoleEnvTex;
-#pragma warning restore IDE1006, CA1051, CA2211
 
     /// <summary>The open panel view.</summary>
     public static HeroModelPanelView? Instance { get; private set; }

@@ -3,7 +3,6 @@ using TQ.Core.Base;
 /// <summary>A hero model's place on a block screen; no operation reads or writes it yet.</summary>
 public sealed class HeroModelView : BaseView
 {
-#pragma warning disable IDE1006, CA1051 // the game's own field names
     /// <summary>The block the model stands on.</summary>
     public int BlockItemIndex;
 
@@ -18,5 +17,4 @@ public sealed class HeroModelView : BaseView
 
     /// <summary>Whether the place is taken.</summary>
     public bool ReadyUsed;
-#pragma warning restore IDE1006, CA1051
 }

@@ -198,7 +198,6 @@ public sealed partial class HeroShower
     /// <summary>One request of a reveal.</summary>
     public sealed class CreateInfo
     {
-#pragma warning disable CA1051 // the game's own field names
         /// <summary>The hero row to show.</summary>
         public int HeroTabId;
 
@@ -228,7 +227,6 @@ public sealed partial class HeroShower
 
         /// <summary>The panel the reveal is opened from when that one is registered above the reveal's own; the reveal then opens over it.</summary>
         public string? OverPanel;
-#pragma warning restore CA1051
 
         /// <inheritdoc/>
         public override string ToString() => "HeroShower.CreateInfo(" + HeroTabId.ToString(CultureInfo.InvariantCulture) + ")";
@@ -237,7 +235,6 @@ public sealed partial class HeroShower
     /// <summary>The shown hero's object and the assets counted for its release.</summary>
     public sealed class HeroResInfo
     {
-#pragma warning disable CA1051, CA1002 // the game's own field names
         /// <summary>The hero's scene object being shown.</summary>
         public SceneObject? HeroObj;
 
@@ -246,6 +243,5 @@ public sealed partial class HeroShower
 
         /// <summary>Their types, parallel to <see cref="ResList"/>.</summary>
         public List<AssetType> TypeList = [];
-#pragma warning restore CA1051, CA1002
     }
 }

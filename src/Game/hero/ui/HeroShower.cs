@@ -41,7 +41,6 @@ public sealed partial class HeroShower
 
     private static readonly Vector4 LightDirection = new(0.5f, 0.5f, -0.3f, 0.4f);
 
-#pragma warning disable IDE1006, CA1051, CA2211 // the game's own field names
     private static HeroShower? instance;
     private static Shader? m_heroShader;
     private static Texture? m_heroShaderTex;
@@ -58,7 +57,6 @@ public sealed partial class HeroShower
 
     /// <summary>The shown request's completion callback.</summary>
     public Action? mCallBack;
-#pragma warning restore IDE1006, CA1051, CA2211
 
     private readonly Queue<Request> m_queue = new();
     private Request? m_current;

@@ -8,8 +8,6 @@ public sealed class HeroWingListView : BaseView
     /// <summary>How many gem-place sprites an item has: one, two and three places side by side.</summary>
     public const int StoneSpriteCount = 6;
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own field names
-
     /// <summary>The wing drawn.</summary>
     public WingVo? mWingVo;
 
@@ -27,7 +25,6 @@ public sealed class HeroWingListView : BaseView
 
     /// <summary>The first gem-place sprite in use.</summary>
     public int startIdxStone;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051
 
     private Sprite? mStateSprite;
     private Label? mStateLabel;

@@ -23,14 +23,9 @@ public sealed class HeroWingView : BaseView
     public const int PropCount = 8;
 
     /// <summary>The open tab; null while it does not exist.</summary>
-#pragma warning disable CA2211 // the game's own static
     public static HeroWingView? Instance;
     /// <summary>Forgets the single instance, as a fresh start has none.</summary>
     internal static void Forget() => Instance = null;
-
-#pragma warning restore CA2211
-
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051, CA1002 // the game's own field names and types
 
     /// <summary>The hero in focus.</summary>
     public Hero? _hero;
@@ -106,7 +101,6 @@ public sealed class HeroWingView : BaseView
 
     /// <summary>The list item template.</summary>
     public SceneObject? wingItem;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051, CA1002
 
     private Label? mName, mRare, mRank, mLevel;
     private TextureWidget? mWingTex;

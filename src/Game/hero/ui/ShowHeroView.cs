@@ -64,7 +64,6 @@ public sealed class ShowHeroView : BaseView
         End = 5,
     }
 
-#pragma warning disable IDE1006, CA1051 // the game's own field names
     /// <summary>The full-screen continue button.</summary>
     public SceneObject? mBGBtn;
 
@@ -115,7 +114,6 @@ public sealed class ShowHeroView : BaseView
 
     /// <summary>The cover shown after the skill, made once per view.</summary>
     public SceneObject? mMaskEffectGo;
-#pragma warning restore IDE1006, CA1051
 
     private bool m_takenDown;
 

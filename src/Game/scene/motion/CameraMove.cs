@@ -12,7 +12,6 @@ using TQ.Battle.Logic;
 /// </summary>
 public sealed class CameraMove : Component
 {
-#pragma warning disable IDE1006, CA1051, CA2211 // the game's own names
     /// <summary>The rig while it exists.</summary>
     public static CameraMove? Instance;
 
@@ -57,7 +56,6 @@ public sealed class CameraMove : Component
 
     /// <summary>The allowed x angle: x the lowest, y the highest.</summary>
     public Vector2 m_RotateRange = new(0f, 57f);
-#pragma warning restore IDE1006, CA1051, CA2211
 
     /// <summary>The number of touches (the input's by default).</summary>
     internal Func<int> TouchCount { get; set; } = static () => UserInput.TouchCount;

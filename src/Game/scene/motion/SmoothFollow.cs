@@ -10,7 +10,6 @@ using Engine.Timing;
 /// </summary>
 public sealed class SmoothFollow : Component
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The followed transform; nothing is done without one.</summary>
     public Transform? target;
 
@@ -28,7 +27,6 @@ public sealed class SmoothFollow : Component
 
     /// <summary>Degrees added to the target's yaw.</summary>
     public float rotateAngle;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>One follow step of <paramref name="deltaTime"/> seconds.</summary>
     public void Follow(float deltaTime)

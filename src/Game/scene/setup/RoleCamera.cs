@@ -47,7 +47,6 @@ public sealed partial class RoleCamera : Component
     /// <summary>The drawing depth of the camera: just over the interface.</summary>
     public float CameraDepth = RaisedDepth;
 
-#pragma warning disable IDE1006, CA1051 // the game's own field names
     /// <summary>The role container; made with the stage when not set.</summary>
     public SceneObject? roleContainerTr;
 
@@ -68,7 +67,6 @@ public sealed partial class RoleCamera : Component
 
     /// <summary>The container position last chosen by a show.</summary>
     public Vector3 mRoleContainerTrPos;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>Where the secondary container stands on the stage: far below the camera's view.</summary>
     public static readonly Vector3 HiddenContainerPosition = new(0f, -200f, 0f);

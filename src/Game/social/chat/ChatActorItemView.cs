@@ -12,13 +12,11 @@ using TQ.Core.Network;
 /// </summary>
 public sealed class ChatActorItemView : BaseView
 {
-#pragma warning disable IDE1006, SA1306, CA1707 // the game's own names
     /// <summary>The background of an actor not selected.</summary>
     public const string mUnActiveBGSpriteName = "bg_liebiao_01";
 
     /// <summary>The background of the selected actor.</summary>
     public const string mActiveBGSpriteName = "bg_liebiao_02";
-#pragma warning restore IDE1006, SA1306, CA1707
 
     private Label? mName;
     private Label? mLevel;
@@ -28,10 +26,8 @@ public sealed class ChatActorItemView : BaseView
     private SceneObject? mTips;
     private bool mFound;
 
-#pragma warning disable IDE1006 // the game's own name
     /// <summary>The actor shown.</summary>
     public PBActor? mCurrentActor { get; private set; }
-#pragma warning restore IDE1006
 
     /// <summary>Whether the item shows as selected.</summary>
     public bool IsActive => mBackground?.SpriteName == mActiveBGSpriteName;

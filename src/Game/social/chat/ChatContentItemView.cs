@@ -15,7 +15,6 @@ using TQ.Core.Utils;
 /// </summary>
 public sealed class ChatContentItemView : BaseView
 {
-#pragma warning disable IDE1006, SA1306, CA1707 // the game's own names
     /// <summary>The bubble's margin around the text's width.</summary>
     public const float mBackgroundMargin = 20f;
 
@@ -24,7 +23,6 @@ public sealed class ChatContentItemView : BaseView
 
     /// <summary>The widest bubble.</summary>
     public const float mMaxBackgroundWidth = 460f;
-#pragma warning restore IDE1006, SA1306, CA1707
 
     /// <summary>The name line: the sender's name, escaped, in its colour.</summary>
     public const string NameFormat = "[63351B]{0}[-]";
@@ -33,7 +31,6 @@ public sealed class ChatContentItemView : BaseView
     private readonly Half mMine = new();
     private bool mFound;
 
-#pragma warning disable IDE1006 // the game's own names
     /// <summary>The message shown.</summary>
     public PBChat? mCurrentChat { get; private set; }
 
@@ -42,7 +39,6 @@ public sealed class ChatContentItemView : BaseView
 
     /// <summary>The item's height, below its top.</summary>
     public float mCurrentItemHeight { get; private set; }
-#pragma warning restore IDE1006
 
     /// <summary>The half in use.</summary>
     public SceneObject? ShownHalf => (mIsMineMessage ? mMine : mOther).Root;

@@ -11,7 +11,6 @@ using TQ.Core.Utils;
 /// </summary>
 public sealed class ChatData
 {
-#pragma warning disable CA1707, IDE1006 // the game's own names
     /// <summary>Gems a world message costs once the free ones are spent.</summary>
     public const int WorldChatGemPrice = 1;
 
@@ -29,7 +28,6 @@ public sealed class ChatData
 
     /// <summary>The mail type of the game masters' replies.</summary>
     public const int GMMailType = 13;
-#pragma warning restore CA1707, IDE1006
 
     private static ChatData? s_instance;
 

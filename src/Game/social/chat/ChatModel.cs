@@ -24,7 +24,6 @@ public sealed partial class ChatModel : BaseModel
 
     private static ChatModel? s_instance;
 
-#pragma warning disable IDE1006, SA1306, SA1401, CA1051 // the game's own names
     /// <summary>The online count shown; below 1 none is.</summary>
     public int mCurrentOnlineNumber;
 
@@ -32,7 +31,6 @@ public sealed partial class ChatModel : BaseModel
     private int mPrivateChatVersion;
     private int mUnionChatVersion;
     private bool mShowChatFunc;
-#pragma warning restore IDE1006, SA1306, SA1401, CA1051
 
     private TCPNetwork? _link;
 
@@ -90,10 +88,8 @@ public sealed partial class ChatModel : BaseModel
     /// <summary>The world message the share sends once the link is open.</summary>
     public string WorldSharedContent { get; set; } = string.Empty;
 
-#pragma warning disable IDE1006 // the game's own name
     /// <summary>The text of the last line sent to the game masters, kept until its reply.</summary>
     public string lastGMSend { get; private set; } = string.Empty;
-#pragma warning restore IDE1006
 
     /// <summary>The private partners whose messages the player has not looked at.</summary>
     public List<long> NewPrivateChatList { get; } = [];

@@ -19,13 +19,11 @@ using TQ.Core.Utils;
 /// </summary>
 public sealed class ChatView : BaseView
 {
-#pragma warning disable IDE1006, SA1306, CA1707 // the game's own names
     /// <summary>The most message items shown at once.</summary>
     public const int mMaxChatContentCount = 100;
 
     /// <summary>Seconds between two world messages of this panel.</summary>
     public const float mSendInterval = 5f;
-#pragma warning restore IDE1006, SA1306, CA1707
 
     /// <summary>The message item's template.</summary>
     public const string ContentItemPath = "Modules/ChatRes/ChatPrefab/ChatContentItem";
@@ -69,10 +67,8 @@ public sealed class ChatView : BaseView
     /// <summary>The label colour of the selected tab.</summary>
     public Color OpBtnSelected { get; set; } = Color.FromBytes(90, 46, 19);
 
-#pragma warning disable IDE1006 // the game's own name
     /// <summary>The tab button shown as selected.</summary>
     public SceneObject? mSelectedTab { get; private set; }
-#pragma warning restore IDE1006
 
     /// <summary>The message items shown, in the order placed.</summary>
     public IReadOnlyCollection<ChatContentItemView> ChatItems => mCurrentChatItemQueue;

@@ -82,7 +82,6 @@ public sealed partial class FriendModel : BaseModel
     /// <summary>The friend of the last deletion.</summary>
     public long LastDeletePlayerId { get; set; }
 
-#pragma warning disable IDE1006, SA1300, SA1307, SA1401, CA1051 // the game's own names
     /// <summary>The binding code the player typed.</summary>
     public string mBindPlayerID = string.Empty;
 
@@ -94,7 +93,6 @@ public sealed partial class FriendModel : BaseModel
 
     /// <summary>Whether the invitation tab is offered.</summary>
     public bool inviOpen;
-#pragma warning restore IDE1006, SA1300, SA1307, SA1401, CA1051
 
     /// <summary>The friend row template, loaded once; null when the content has none.</summary>
     public Template? PreFriendItem

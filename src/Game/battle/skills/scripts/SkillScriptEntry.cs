@@ -14,7 +14,6 @@ public sealed class SkillScriptEntry : ISkillAnimEntry
         this.stringParam = stringParam ?? string.Empty;
     }
 
-#pragma warning disable IDE1006 // the script's own attribute names
     /// <summary>The name of the event operation.</summary>
     public string funName { get; }
 
@@ -26,7 +25,6 @@ public sealed class SkillScriptEntry : ISkillAnimEntry
 
     /// <summary>The text handed to an operation that takes one; may be empty.</summary>
     public string stringParam { get; }
-#pragma warning restore IDE1006
 
     /// <summary>The bullet a dead-trigger entry sends ("" when not given).</summary>
     public string BulletName { get; init; } = string.Empty;

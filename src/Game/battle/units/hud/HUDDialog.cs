@@ -9,7 +9,6 @@ namespace TQ.Battle.Hero;
 /// <summary>A speech bubble over a combatant, shown for a while or until hidden.</summary>
 public sealed class HUDDialog : Component
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The speaking combatant.</summary>
     public HeroController? m_heroController;
 
@@ -33,7 +32,6 @@ public sealed class HUDDialog : Component
 
     /// <summary>Whether the bubble shows.</summary>
     public bool isShow = true;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>Binds the bubble to <paramref name="hero"/>.</summary>
     public void SetHeroController(HeroController hero)

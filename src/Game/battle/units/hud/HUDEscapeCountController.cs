@@ -9,7 +9,6 @@ namespace TQ.Battle.Hero;
 /// <summary>The escape countdown over a fleeing combatant: a filled sprite that empties and flashes near its end.</summary>
 public sealed class HUDEscapeCountController : Component
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The fleeing combatant.</summary>
     public HeroController? m_heroController;
 
@@ -24,7 +23,6 @@ public sealed class HUDEscapeCountController : Component
 
     /// <summary>The flashing alpha tween; enabled, the countdown flashes.</summary>
     public TweenAlpha? m_effect;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>Binds the countdown to <paramref name="hero"/>: full, not flashing.</summary>
     public void SetHeroController(HeroController hero)

@@ -6,13 +6,11 @@ namespace TQ.Battle.Hero;
 /// <summary>The focus marker under a combatant's model, turned to face the camera.</summary>
 public sealed class HUDFocusController : Component
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The camera controller's camera transform.</summary>
     public Transform? m_cam;
 
     /// <summary>The marker's own transform.</summary>
     public Transform? m_transform;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>Keeps the camera and its own transform.</summary>
     protected override void OnCreated()

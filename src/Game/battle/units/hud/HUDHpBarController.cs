@@ -23,7 +23,6 @@ public sealed class HUDHpBarController : Component
     /// <summary>The shield bar's background.</summary>
     public const string ShieldBackgroundName = "jyt_bj_2";
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The combatant shown.</summary>
     public HeroController? m_heroController;
 
@@ -62,7 +61,6 @@ public sealed class HUDHpBarController : Component
 
     /// <summary>Foreground of any other shield.</summary>
     public string mComplexShieldSpriteName = "jdt_bai";
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>Binds the bar to <paramref name="hero"/>; a shield bar takes its colours from <paramref name="buffAction"/>.</summary>
     public void SetHeroController(HeroController hero, bool forShield, int buffAction)

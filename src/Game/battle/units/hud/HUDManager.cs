@@ -65,7 +65,6 @@ public sealed partial class HUDManager
     // The two kinds' lists of busyGO, looked up once: every combatant's tick walks them.
     private readonly List<GOInfo>[] m_busyByKind;
 
-#pragma warning disable IDE1006, CA1051, CA2227 // the game's own names
     /// <summary>The combatant whose widgets these are; none for a manager that only records.</summary>
     public HeroController? m_heroController;
 
@@ -152,7 +151,6 @@ public sealed partial class HUDManager
 
     /// <summary>Texts shown for this combatant, newest last.</summary>
     public List<HUDTextController> mTextList = [];
-#pragma warning restore IDE1006, CA1051, CA2227
 
     /// <summary>A manager that only records what it is asked (no combatant, no widgets).</summary>
     public HUDManager()
@@ -207,13 +205,11 @@ public sealed partial class HUDManager
     /// <summary>A text widget in use and the seconds since it was taken.</summary>
     public sealed class GOInfo
     {
-#pragma warning disable IDE1006, CA1051 // the game's own names
         /// <summary>The widget.</summary>
         public SceneObject? go;
 
         /// <summary>Seconds since it was taken from the pool.</summary>
         public float life;
-#pragma warning restore IDE1006, CA1051
     }
 
     /// <summary>Whether the hit-point bar is shown.</summary>

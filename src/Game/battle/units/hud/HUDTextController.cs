@@ -34,7 +34,6 @@ public sealed class HUDTextController : Component
     /// <summary>The rise of a text, in local units.</summary>
     public static readonly Vector3 Rise = new(0f, 80f, 0f);
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The animation kind.</summary>
     public HudMoveType m_moveType;
 
@@ -94,7 +93,6 @@ public sealed class HUDTextController : Component
 
     /// <summary>The widget's initial local scale.</summary>
     public Vector3 m_orgScale;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>Binds the text to <paramref name="hero"/> at <paramref name="depth"/>.</summary>
     public void SetHeroController(HeroController hero, int depth)

@@ -9,7 +9,6 @@ namespace TQ.Battle.Logic;
 /// <summary>Fleeing the field towards the camera; the combatant leaves its team on arrival or after 2 s of real time.</summary>
 public sealed class EscapeHandler : IStatus
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>Seconds of real time after which the escape ends anyway.</summary>
     public const float mEscapeInterval = 2f;
 
@@ -24,7 +23,6 @@ public sealed class EscapeHandler : IStatus
 
     /// <summary>Real seconds of the handler's ticks when the run started.</summary>
     public float mStartEscapeTime;
-#pragma warning restore IDE1006, CA1051
 
     // Real seconds of the handler's ticks: each fixed step is its length over the time scale, so the flight is timed in
     // real seconds, as the player sees it, yet in whole steps, alike at any frame rate.

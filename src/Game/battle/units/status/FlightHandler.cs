@@ -10,7 +10,6 @@ public sealed class FlightHandler : IStatus
     /// <summary>Below this caster distance the throw goes along the caster's forward axis.</summary>
     public const float MinCasterDistance = 0.0001f;
 
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>Travel time in seconds.</summary>
     public float m_t;
 
@@ -34,7 +33,6 @@ public sealed class FlightHandler : IStatus
 
     /// <summary>Where a repeated hit rewinds the clip to.</summary>
     public float mNormalizedTime = 0.15f;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>Makes the handler of <see cref="StatusDefine.Flight"/>.</summary>
     public FlightHandler() => m_status = StatusDefine.Flight;

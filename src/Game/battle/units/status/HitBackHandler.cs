@@ -7,7 +7,6 @@ namespace TQ.Battle.Logic;
 /// <summary>Knocked back from the caster, slowing to a stop and never back towards it; serves both knock-back statuses.</summary>
 public sealed class HitBackHandler : IStatus
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>Travel time in seconds.</summary>
     public float m_t;
 
@@ -31,7 +30,6 @@ public sealed class HitBackHandler : IStatus
 
     /// <summary>Where a repeated hit rewinds the clip to.</summary>
     public float mNormalizedTime = 0.15f;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>Makes the handler of <see cref="StatusDefine.HitBack"/>.</summary>
     public HitBackHandler() => m_status = StatusDefine.HitBack;

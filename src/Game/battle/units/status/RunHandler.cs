@@ -8,10 +8,8 @@ namespace TQ.Battle.Logic;
 /// <summary>Walking to the round's stand point with the navigation agent; on arrival, searching in battle or standing otherwise.</summary>
 public sealed class RunHandler : IStatus
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The destination still has to be given to the navigation agent.</summary>
     public bool m_bInit;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>Makes the handler of <see cref="StatusDefine.Run"/>.</summary>
     public RunHandler() => m_status = StatusDefine.Run;

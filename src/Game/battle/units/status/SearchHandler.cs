@@ -5,10 +5,8 @@ namespace TQ.Battle.Logic;
 /// <summary>The hub of the fight: looks for an opponent, closes in and lets the decision maker attack, or stands idle.</summary>
 public sealed class SearchHandler : IStatus
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The combatant has begun attacking; set once for its life.</summary>
     public bool m_startAttack;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>Makes the handler of <see cref="StatusDefine.Search"/>.</summary>
     public SearchHandler() => m_status = StatusDefine.Search;

@@ -5,10 +5,8 @@ namespace TQ.Battle.Logic;
 /// <summary>Hidden until the invisibility buff ends: the opponents lose it as their target and its model shrinks to a sliver.</summary>
 public sealed class UnvisibleHandler : IStatus
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The model's local scale before it was hidden.</summary>
     public Vector3 mOrgScale = Vector3.One;
-#pragma warning restore IDE1006, CA1051
 
     /// <summary>Makes the handler of <see cref="StatusDefine.Unvisible"/>.</summary>
     public UnvisibleHandler() => m_status = StatusDefine.Unvisible;

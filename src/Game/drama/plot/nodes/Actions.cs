@@ -16,8 +16,6 @@ using TQ.Core.Utils;
 
 namespace TQ.Battle.Plot;
 
-#pragma warning disable IDE1006, CA1051, CA1819 // the game's own names: node parameters set on the template
-
 /// <summary>Turns an actor to <see cref="startEuler"/>; ends at once.</summary>
 public sealed class ChangeObjEuler : Plot
 {
@@ -860,4 +858,3 @@ public sealed class ShowUIPlot : Plot
         _ = m_show ? UIManager.ShowPanel(m_UIPanelPath) : UIManager.HidePanel(m_UIPanelPath);
     }
 }
-#pragma warning restore IDE1006, CA1051, CA1819

@@ -10,7 +10,6 @@ namespace TQ.Battle.Plot;
 /// </summary>
 public abstract class Plot : Component
 {
-#pragma warning disable IDE1006, CA1051, CA1819 // the game's own names
     /// <summary>The nodes started when this one ends; empty entries are skipped.</summary>
     public Plot?[] PlotsToTriggerOnEnd = [];
 
@@ -19,7 +18,6 @@ public abstract class Plot : Component
 
     /// <summary>The plot's pool.</summary>
     public PlotPool? mPlotPool;
-#pragma warning restore IDE1006, CA1051, CA1819
 
     private string? m_baseName;
 

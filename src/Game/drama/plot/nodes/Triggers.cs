@@ -21,10 +21,8 @@ public sealed class EmptyTrigger : Plot
 /// <summary>Ends <see cref="desireTime"/> seconds of game time after it starts, on the fixed step that time ends on.</summary>
 public sealed class TimeTrigger : Plot
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The wait in seconds.</summary>
     public float desireTime;
-#pragma warning restore IDE1006, CA1051
 
     /// <inheritdoc/>
     public override void OnStart()
@@ -46,13 +44,11 @@ public sealed class TimeTrigger : Plot
 /// <summary>A join: ends on its <see cref="mDesireNum"/>-th start and on every later one.</summary>
 public sealed class NumberTrigger : Plot
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The starts needed.</summary>
     public int mDesireNum;
 
     /// <summary>The starts counted; -1 before the first.</summary>
     public int mCurrentNum = -1;
-#pragma warning restore IDE1006, CA1051
 
     /// <inheritdoc/>
     public override void OnStart()
@@ -80,13 +76,11 @@ public sealed class NumberTrigger : Plot
 /// <summary>The plot's first node: waits for the pool and the scene, then takes the battle's screen and camera.</summary>
 public sealed class StartTrigger : Plot
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The plot is to begin.</summary>
     public bool mBeginTrigger;
 
     /// <summary>Seconds since the plot began.</summary>
     public float mTimeElapse;
-#pragma warning restore IDE1006, CA1051
 
     private float m_startTime = -1f;
 
@@ -135,13 +129,11 @@ public sealed class StartTrigger : Plot
 /// <summary>The plot's last node: releases its assets, tells the plot's end and destroys the plot.</summary>
 public sealed class EndTrigger : Plot
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The object to destroy, normally the plot's root.</summary>
     public SceneObject? relatedGameObject;
 
     /// <summary>The end has run.</summary>
     public bool mHasEnded;
-#pragma warning restore IDE1006, CA1051
 
     /// <inheritdoc/>
     public override void OnStart()
@@ -168,7 +160,6 @@ public sealed class EndTrigger : Plot
 /// <summary>Plays a drama, shows a caption or the plot title.</summary>
 public sealed class DramaTrigger : Plot
 {
-#pragma warning disable IDE1006, CA1051 // the game's own names
     /// <summary>The drama id; 0 for none.</summary>
     public int mDramaId;
 
@@ -183,7 +174,6 @@ public sealed class DramaTrigger : Plot
 
     /// <summary>The title is shown (else hidden).</summary>
     public bool isShowTitle;
-#pragma warning restore IDE1006, CA1051
 
     /// <inheritdoc/>
     public override void OnStart()
