@@ -1,7 +1,6 @@
 using System.Xml;
 using System.Xml.Linq;
 using BenchmarkDotNet.Attributes;
-using Bench.Former;
 using ContentBake;
 using Engine.Resources;
 using TQ.Dev;
@@ -11,9 +10,9 @@ namespace Bench;
 /// <summary>
 /// Reading every shipped template (the panels and scenes under content/, the bundles' prefabs, effects and scenes) into
 /// a tree as the game loads it: the baked form the content build writes, read by the engine's baked reader, against
-/// the two former ways of reading the XML source (its UTF-8 text decoded, then the engine's former markup reader, a
-/// copy of which is kept here and nowhere else; and before that the framework's reader with the same settings). The
-/// whole template (the baked tree turned into objects, components and values) is timed too, for the tree's share.
+/// the framework's reader of the XML source with the same settings as the game's former template parser. (The engine's
+/// own former markup reader is gone; its figure, 6.3 ms, stays in docs/performance.md.) The whole template (the baked
+/// tree turned into objects, components and values) is timed too, for the tree's share.
 /// </summary>
 [MemoryDiagnoser]
 public class TemplateReadBench
@@ -57,21 +56,8 @@ public class TemplateReadBench
         return elements;
     }
 
-    /// <summary>The former path: the source's text decoded and read by the engine's former markup reader.</summary>
+    /// <summary>The framework's document reader, as the former template parser used it.</summary>
     [Benchmark(Baseline = true)]
-    public int FormerMarkupReaderTrees()
-    {
-        int elements = 0;
-        foreach (byte[] source in _sources)
-        {
-            elements += MarkupReader.Read(new TextResource("t", source).Text).Nodes.Count;
-        }
-
-        return elements;
-    }
-
-    /// <summary>The path before that: the framework's document reader, as the template parser used it.</summary>
-    [Benchmark]
     public int XDocumentTrees()
     {
         int elements = 0;
