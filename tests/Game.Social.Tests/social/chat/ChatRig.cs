@@ -162,7 +162,13 @@ internal sealed class ChatRig : UiRig
     {
         int before = Volatile.Read(ref _framesQueued);
         Peer.Write(ChatPeer.Frame(ChatPeer.Payload(FakeGameServer.Id(message), message, FakeGameServer.Key)));
-        RunUntil(() => Volatile.Read(ref _framesQueued) > before, "the frame to arrive");
+        // The link's reader queues the frame on its own thread: wait for that deed itself. (Stepping frames meanwhile
+        // waits for nothing while the client has sent the peer bytes the test has not read, as after the panel's
+        // opening: a busy machine could run all the frames before the reader ran.)
+        while (Volatile.Read(ref _framesQueued) <= before)
+        {
+            AwaitDeed("the frame to arrive");
+        }
         for (int i = 0; i < 20 && Link.InformationCount > 0; i++)
         {
             Step();
@@ -222,6 +228,16 @@ internal sealed class ChatRig : UiRig
         }
 
         Assert.True(any, $"the link did nothing more while waiting for {what} (connected: {Link.IsConnected}, frames queued: {Volatile.Read(ref _framesQueued)}, waiting: {Link.InformationCount})");
+    }
+
+    // Waits for the link's next deed (a post to the main thread, a frame queued), keeping the pending wait as the
+    // link's own waits do.
+    private void AwaitDeed(string what)
+    {
+        _woken ??= _wake.WaitAsync(Timeout.Infinite, CancellationToken.None);
+        Assert.True(_woken.Wait(TestWaits.HangGuard, TestContext.Current.CancellationToken),
+            $"the link did nothing while waiting for {what} (connected: {Link.IsConnected}, frames queued: {Volatile.Read(ref _framesQueued)})");
+        _woken = null;
     }
 
     /// <summary>Presses the tab button of <paramref name="type"/>.</summary>
