@@ -1,6 +1,7 @@
 using Engine.Text;
 using TQ.Core.Configs;
 using TQ.Core.Network;
+using TQ.Core.Panel;
 
 namespace Game.Tests.Guild;
 
@@ -178,7 +179,7 @@ public sealed class UnionHomeTests : IDisposable
             Assert.Equal(next, Pointed());
         }
 
-        Assert.Empty(GuildComing.Calls);
+        Assert.False(UIManager.IsShowing(PanelPath.UnionMission));
         Assert.Equal([2700, 2800, 2900, 3000], DramaProxy.NewTutorialIds.Order());
         _rig.Click(DramaProxy.go!);
         _rig.Step();
@@ -199,7 +200,7 @@ public sealed class UnionHomeTests : IDisposable
         _rig.Step();
 
         Assert.Equal("2900", Pointed());
-        Assert.DoesNotContain("UnionMissionProxy.Show", GuildComing.Calls);
+        Assert.False(UIManager.IsShowing(PanelPath.UnionMission));
     }
 
     private static string Pointed() =>
