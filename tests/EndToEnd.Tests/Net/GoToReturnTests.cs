@@ -125,9 +125,10 @@ public sealed class GoToReturnTests
     private static void Walk(ClientRig rig, string what, SceneObject go, Func<SceneObject?> screen, List<string> failures, List<string> walked)
     {
         SceneObject from = screen() ?? throw new InvalidOperationException("the screen of " + what + " is not open");
-        // A row the list cannot bring into reach is the lists' scrolling's to mend, not the way back's.
+        // A player reaches every row by turning the wheel over the list or dragging it.
         if (!WheelTo(rig, go))
         {
+            failures.Add($"{what}: its list does not bring it into reach");
             walked.Add(what + " → out of reach");
             return;
         }
@@ -195,7 +196,7 @@ public sealed class GoToReturnTests
         float notch = -1f;
         for (int i = 0; i < 40 && !rig.CanReach(button); i++)
         {
-            System.Numerics.Vector2 centre = root.UIToWindow(list.ViewBounds.Transform(Engine.UI.UISpace.ToUI(list.SceneObject)).Center);
+            System.Numerics.Vector2 centre = OnTheList(rig, list, root);
             float off = Math.Abs(GameRig.PointAt(button).Y - centre.Y);
             rig.Host.Inject.MovePointer(centre);
             rig.Host.Inject.ScrollWheel(notch);
@@ -209,7 +210,7 @@ public sealed class GoToReturnTests
         // A list that does not answer the wheel is dragged, from its middle towards where the button should come.
         for (int i = 0; i < 12 && !rig.CanReach(button); i++)
         {
-            System.Numerics.Vector2 middle = root.UIToWindow(list.ViewBounds.Transform(Engine.UI.UISpace.ToUI(list.SceneObject)).Center);
+            System.Numerics.Vector2 middle = OnTheList(rig, list, root);
             float toward = Math.Clamp(middle.Y - GameRig.PointAt(button).Y, -150f, 150f);
             rig.Host.Inject.PressPointer(middle);
             rig.Step();
@@ -225,6 +226,16 @@ public sealed class GoToReturnTests
 
         return rig.CanReach(button);
     }
+
+    // Where a finger on the list lands on the list: the middle of a row a touch reaches (the view's middle may fall in
+    // the gap between two rows, where the touch goes to what lies behind the list), else the view's middle.
+    private static System.Numerics.Vector2 OnTheList(ClientRig rig, Engine.UI.ScrollView list, Engine.UI.UIRoot root) =>
+        list.SceneObject.GetComponentsInChildren<Engine.UI.DragScrollView>()
+            .Select(d => d.SceneObject)
+            .Where(o => o.ActiveInHierarchy && o.GetComponent<Engine.UI.HitBox>() is not null && rig.CanReach(o))
+            .Select(GameRig.PointAt)
+            .DefaultIfEmpty(root.UIToWindow(list.ViewBounds.Transform(Engine.UI.UISpace.ToUI(list.SceneObject)).Center))
+            .First();
 
     // The shown close button of a screen that a touch reaches, if any.
     private static SceneObject? CloseButtonOf(ClientRig rig, SceneObject screen) =>
