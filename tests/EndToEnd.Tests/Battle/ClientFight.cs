@@ -93,6 +93,14 @@ internal static class ClientFight
         return (sent, stage.FightSteps, rig.Log.At(Engine.Diagnostics.LogLevel.Error).ToList());
     }
 
+    // Headless the battle screen's hero cards load late (on the root's routine), so the prologue's rage-skill guide may
+    // find none to point at and ends at once, as it does in the server's replay.
+    private const string NoCardForGuide = "未找到引导的Heroid:";
+
+    /// <summary>The error lines of a client's fight, less the one the headless client's late cards bring about.</summary>
+    public static IEnumerable<string> RealErrors(IEnumerable<string> errors) =>
+        errors.Where(e => !e.StartsWith(NoCardForGuide, StringComparison.Ordinal));
+
     /// <summary>An input of the fight at tick <paramref name="step"/>, as the finish request carries it.</summary>
     public static PBBattleInput Input(int step, BattleInputKind kind, int arg) => new() { Step = step, Kind = (int)kind, Arg = arg };
 

@@ -23,10 +23,6 @@ public sealed class FrameScheduleReplayTests
 
     private const int Prologue = 10000;
 
-    // Headless the battle screen has no hero cards (they load on the root's routine), so the prologue's rage-skill guide
-    // finds none to point at and ends at once, as it does in the server's replay.
-    private const string NoCardForGuide = "未找到引导的Heroid:";
-
     private const int FirstStage = 100101;
 
     // The player's level in the prologue, before any stage is won.
@@ -85,7 +81,7 @@ public sealed class FrameScheduleReplayTests
         foreach ((string name, double[] frames) in Schedules)
         {
             Fought fought = Fight(start, level, frames, inputs);
-            Assert.Empty(fought.Errors.Where(e => !e.StartsWith(NoCardForGuide, StringComparison.Ordinal)));
+            Assert.Empty(ClientFight.RealErrors(fought.Errors));
             Assert.Equal(inputs.Count(i => i.Kind == (int)BattleInputKind.RageSkill), fought.Rages);
             even ??= fought;
             table.Add($"{stageId} {play} {name,-9} result {fought.Result} {fought.Deaths} lost {fought.Steps,5} steps {fought.Log.Length,7} log chars");

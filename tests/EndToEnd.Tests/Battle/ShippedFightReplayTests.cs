@@ -35,9 +35,6 @@ public sealed class ShippedFightReplayTests
     // One frame in this many is a hitch.
     private const int HitchEvery = 20;
 
-    // What the prologue's rage-skill guide logs when it finds no card of its hero to point at.
-    private const string NoCardForGuide = "未找到引导的Heroid:";
-
     // The most frames a single asset's load answers late.
     private const int MostLateFrames = 30;
 
@@ -125,9 +122,8 @@ public sealed class ShippedFightReplayTests
         ResultType result = StateManager.Instance.GetCurStateDef() is StateDefine.D_BattleSuccess or StateDefine.D_BattleSuccesShow ? ResultType.Win
             : BattleModle.Instance.mTimeOut || !stage.Over ? ResultType.TimeOut : ResultType.DieOut;
         int deaths = Math.Max(0, TeamManager.Instance.InitMyTeamList.Count - D_BattlingHandler.GetMyTeamCount());
-        // A player's fight logs no error line: a line that is no real error hides those that are. (The prologue's
-        // rage-skill guide may find its hero's card not loaded yet, the cards coming late here, and ends at once.)
-        List<string> errors = [.. rig.Log.At(Engine.Diagnostics.LogLevel.Error).Where(e => !e.StartsWith(NoCardForGuide, StringComparison.Ordinal))];
+        // A player's fight logs no error line: a line that is no real error hides those that are.
+        List<string> errors = [.. ClientFight.RealErrors(rig.Log.At(Engine.Diagnostics.LogLevel.Error))];
         Assert.True(errors.Count == 0, $"{shipped.Name}: {errors.Count} error lines, the first: {string.Join(" | ", errors.Distinct().Take(3))}");
         var outcome = new BattleOutcome(result, deaths, stage.FightSteps, TeamManager.Instance.BattleDeadEnemyCount, BattleData.Instance.EnemyTotalCount, boss?.GetTotalSufferDamage() ?? 0)
         {
