@@ -89,6 +89,7 @@ public sealed class GameServer
         Settings = settings;
         // The developer's offset moves every time the handlers see; the logins' throttles keep the machine's own.
         Clock = new ShiftedClock(clock, settings.ClockOffsetSeconds);
+        Sessions = new SessionTable(Clock);
         _log = log;
         AccountLogins = new LoginThrottle(clock, settings.LoginFailuresPerAccount, TimeSpan.FromSeconds(settings.LoginLockSecondsMax), ThrottleForgets);
         Random = settings.ForgeSeed is { } seed ? new Random(seed) : new Random();
@@ -133,7 +134,7 @@ public sealed class GameServer
     internal bool HasRoute(int opcode) => _routes.TryFind(opcode, out _);
 
     /// <summary>The sessions of logged-in accounts.</summary>
-    public SessionTable Sessions { get; } = new();
+    public SessionTable Sessions { get; }
 
     /// <summary>Failed logins per account name.</summary>
     public LoginThrottle AccountLogins { get; }
@@ -319,7 +320,7 @@ public sealed class GameServer
         PlayerRow? player = store.Players.Find(account.AccountId, session.ServerId);
         // The server's random sources go only to the writer, which runs one work at a time; a reading route has no draw.
         return reading
-            ? new GameCall(store, Settings, Clock, account, session.ServerId, player) { IsLive = Sessions.IsLive }
-            : new GameCall(store, Settings, Clock, account, session.ServerId, player) { Random = Random, SummonRandom = SummonRandom, LotteryRandom = LotteryRandom, IsLive = Sessions.IsLive };
+            ? new GameCall(store, Settings, Clock, account, session.ServerId, player) { IsLive = Sessions.IsLive, SilentMs = Sessions.SilentMs }
+            : new GameCall(store, Settings, Clock, account, session.ServerId, player) { Random = Random, SummonRandom = SummonRandom, LotteryRandom = LotteryRandom, IsLive = Sessions.IsLive, SilentMs = Sessions.SilentMs };
     }
 }

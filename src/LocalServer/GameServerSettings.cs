@@ -321,6 +321,12 @@ public sealed record GameServerSettings
     public int GuildBossOccupySeconds { get; init; } = 300;
 
     /// <summary>
+    /// How long a guild boss's challenger may send nothing before its hold ends, in seconds: three of the client's
+    /// half-minute hearts missed, so a challenger who closed the client frees the boss long before the hold's bound.
+    /// </summary>
+    public int GuildBossSilentSeconds { get; init; } = 90;
+
+    /// <summary>
     /// The key the store's payment service signs its payment notices with, the client's "PaymentServiceKey" setting;
     /// never logged. Empty (the default) refuses every notice, so no order is ever paid.
     /// </summary>
@@ -499,6 +505,7 @@ public sealed record GameServerSettings
             GuildSitsPerDay = Int(s, nameof(GuildSitsPerDay), d.GuildSitsPerDay),
             GuildBossHours = Ints(s, nameof(GuildBossHours), d.GuildBossHours),
             GuildBossOccupySeconds = Int(s, nameof(GuildBossOccupySeconds), d.GuildBossOccupySeconds),
+            GuildBossSilentSeconds = Int(s, nameof(GuildBossSilentSeconds), d.GuildBossSilentSeconds),
             PaymentServiceKey = s[nameof(PaymentServiceKey)] ?? d.PaymentServiceKey,
             GuildWarPhaseHours = Ints(s, nameof(GuildWarPhaseHours), d.GuildWarPhaseHours),
             GuildWarProtectSeconds = Int(s, nameof(GuildWarProtectSeconds), d.GuildWarProtectSeconds),
@@ -572,8 +579,8 @@ public sealed record GameServerSettings
             "StandInGuilds must not be negative and StandInGuildNames name as many, StandInAnswerSeconds and GuildCreateGems not be negative, MaxGuildApplications be at least 1");
         Require(GuildMaxElders >= 0 && GuildDevProgressPerWin >= 1 && GuildSitSeconds >= 1 && GuildSitsPerDay >= 0,
             "GuildMaxElders and GuildSitsPerDay must not be negative, GuildDevProgressPerWin and GuildSitSeconds be at least 1");
-        Require(GuildBossHours.Count == 2 && GuildBossHours[0] >= 0 && GuildBossHours[0] < GuildBossHours[1] && GuildBossHours[1] <= 24 && GuildBossOccupySeconds >= 1,
-            "GuildBossHours must be two whole hours 'from,to' with 0 <= from < to <= 24, GuildBossOccupySeconds at least 1");
+        Require(GuildBossHours.Count == 2 && GuildBossHours[0] >= 0 && GuildBossHours[0] < GuildBossHours[1] && GuildBossHours[1] <= 24 && GuildBossOccupySeconds >= 1 && GuildBossSilentSeconds >= 1,
+            "GuildBossHours must be two whole hours 'from,to' with 0 <= from < to <= 24, GuildBossOccupySeconds and GuildBossSilentSeconds at least 1");
         Require(GuildWarPhaseHours.Count == 5 && GuildWarPhaseHours.All(h => h is >= 0 and <= 23) && GuildWarPhaseHours.Zip(GuildWarPhaseHours.Skip(1)).All(p => p.First < p.Second),
             "GuildWarPhaseHours must be five whole hours of 0 to 23, each after the one before");
         Require(GuildWarProtectSeconds >= 0 && GuildWarCreditPerFort >= 0 && GuildWarHonorPerWin >= 0, "GuildWarProtectSeconds, GuildWarCreditPerFort and GuildWarHonorPerWin must not be negative");

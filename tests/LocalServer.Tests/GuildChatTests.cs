@@ -31,4 +31,20 @@ public class GuildChatTests
         Assert.Equal(0, Assert.IsType<SCFetchUnionChatResponse>(stranger.Message).chatsCount);
         Assert.Equal(["今晚集合"], heart.chatsList.Select(line => line.Content));
     }
+
+    [Fact]
+    public void The_hearts_guild_part_counts_the_members_whose_account_is_online_when_account_and_player_ids_differ()
+    {
+        using var server = new TestServer();
+        // An account that made no player on this server moves every later account's id one past its player's id.
+        server.LoginVisitor(serverId: 2);
+        (string founder, _) = GuildTests.Player(server, "公会长");
+        (string member, _) = GuildTests.Player(server, "入会者");
+        int guild = server.Expect<SCUnionCreate>(Requests.UnionCreate("星河远航", requireAgreement: false), founder).Info.CurUnion.BaseInfo.Id;
+        server.Expect<SCUnionJoin>(Requests.UnionJoin(guild), member);
+
+        SCFetchUnionChatResponse heart = server.Expect<SCHeartDataPoolResponse>(Requests.Heart(), member).UnionChat;
+
+        Assert.Equal(2, heart.OnlineMemNum);
+    }
 }

@@ -119,7 +119,8 @@ public static class GuildBossHandlers
     /// Starts a challenge of a boss of a room of the guild's today (named by its owner and open time) with the saved
     /// team 6: the start reply of type 10 names the room's row and the boss, the boss is held for the player
     /// <see cref="GameServerSettings.GuildBossOccupySeconds"/> (a boss the player held before is let go) or until the
-    /// challenge ends; its heroes count as used on the room once it is finished. Refused outside a guild, for a room or
+    /// challenge ends, or until its challenger's client is gone (<see cref="GameServerSettings.GuildBossSilentSeconds"/>);
+    /// its heroes count as used on the room once it is finished. Refused outside a guild, for a room or
     /// boss that is not today's, a room of another guild, a dead boss, a boss another member holds, no team 6 with a hero
     /// and a hero already used on the room.
     /// </summary>
@@ -148,7 +149,7 @@ public static class GuildBossHandlers
         {
             return Reply.Refuse(ErrorCode.ERROR_GUILD_BOSS_DEAD_BOSS);
         }
-        if (boss.HolderAt(call.NowMs) is { } holder && holder != player.PlayerId)
+        if (Holder(call, boss) is { } holder && holder != player.PlayerId)
         {
             return Reply.Refuse(ErrorCode.ERROR_GUILD_BOSS_OCCUPIED);
         }
@@ -324,6 +325,23 @@ public static class GuildBossHandlers
         bosses.Open(guildId, standIns[0], level.Id, opensMs, today, level.Bosses.Count);
     }
 
+    // The boss's challenger while the hold lasts and its client still runs. The server hears nothing when a client
+    // closes, so a challenger whose session has ended, or that has sent nothing (not even its heart, which a running
+    // client sends every half minute, in a battle too) for GuildBossSilentSeconds, has left, and the boss is free again.
+    private static long? Holder(GameCall call, GuildBossRow boss)
+    {
+        if (boss.HolderAt(call.NowMs) is not { } holder)
+        {
+            return null;
+        }
+        if (call.Store.Players.FindById(holder) is not { } challenger)
+        {
+            return holder;
+        }
+        long? silent = call.SilentMs(challenger.AccountId, challenger.ServerId);
+        return silent is { } ms && ms <= call.Settings.GuildBossSilentSeconds * 1000L ? holder : null;
+    }
+
     // A room as the lobby shows it: its owner's name and each boss's state, killer and holder.
     private static PBGuildBossRoom Record(GameCall call, GuildBossRoomRow room)
     {
@@ -336,7 +354,7 @@ public static class GuildBossHandlers
         };
         foreach (GuildBossRow boss in GuildBossTable.Of(call.Store).Bosses(room.RoomId))
         {
-            long? holder = boss.HolderAt(call.NowMs);
+            long? holder = Holder(call, boss);
             record.AddGuildBoss(new PBGuildBoss
             {
                 Index = boss.Index,

@@ -195,7 +195,8 @@ public static class HeartHandlers
         var part = new SCFetchUnionChatResponse
         {
             ServerVersion = (int)version,
-            OnlineMemNum = GuildTable.Of(call.Store).Members(member.GuildId).Count(m => call.IsLive(m.PlayerId, player.ServerId)),
+            OnlineMemNum = GuildTable.Of(call.Store).Members(member.GuildId)
+                .Count(m => call.Store.Players.FindById(m.PlayerId) is { } row && call.IsLive(row.AccountId, row.ServerId)),
         };
         if (version != clientVersion)
         {

@@ -50,6 +50,12 @@ public sealed class GameCall
     /// <summary>Whether the account has a live session on the server (a player online); none for a call made outside a server.</summary>
     public Func<long, int, bool> IsLive { get; init; } = static (_, _) => false;
 
+    /// <summary>
+    /// How many milliseconds ago the account's live session on the server last sent a request, null when it has none;
+    /// a call made outside a server hears everyone just now.
+    /// </summary>
+    public Func<long, int, long?> SilentMs { get; init; } = static (_, _) => 0;
+
     /// <summary>The time of the request in Unix milliseconds.</summary>
     public long NowMs { get; }
 

@@ -31,6 +31,7 @@ public sealed class SessionTable
     private const int UnderPreviousKept = 64;
 
     private readonly Lock _gate = new();
+    private readonly TimeProvider _clock;
     private readonly Dictionary<string, Entry> _ids = new(StringComparer.Ordinal);
     private readonly Dictionary<long, Entry> _byAccount = [];
     private readonly HashSet<string> _replaced = new(StringComparer.Ordinal);
@@ -41,6 +42,12 @@ public sealed class SessionTable
         Current,
         Previous,
         Stale,
+    }
+
+    /// <summary>Makes the table; <paramref name="clock"/> times when each session last sent a request.</summary>
+    public SessionTable(TimeProvider? clock = null)
+    {
+        _clock = clock ?? TimeProvider.System;
     }
 
     /// <summary>
@@ -58,7 +65,7 @@ public sealed class SessionTable
     {
         long accountId = session.AccountId;
         string id = NewId();
-        var entry = new Entry(session, id);
+        var entry = new Entry(session, id) { HeardMs = NowMs() };
         bool replaced = false;
         lock (_gate)
         {
@@ -83,6 +90,21 @@ public sealed class SessionTable
         lock (_gate)
         {
             return _byAccount.TryGetValue(accountId, out Entry? entry) && !entry.Closed && entry.Session.ServerId == serverId;
+        }
+    }
+
+    /// <summary>
+    /// How many milliseconds ago the account's live session on the server sent its last request (a running client
+    /// sends its heart every half minute, in a battle too); null when the account has no live session there.
+    /// </summary>
+    public long? SilentMs(long accountId, int serverId)
+    {
+        long now = NowMs();
+        lock (_gate)
+        {
+            return _byAccount.TryGetValue(accountId, out Entry? entry) && !entry.Closed && entry.Session.ServerId == serverId
+                ? Math.Max(0, now - entry.HeardMs)
+                : null;
         }
     }
 
@@ -129,6 +151,11 @@ public sealed class SessionTable
         if (entry == null)
         {
             return refuse(state == SessionState.Live ? SessionState.Unknown : state).HandingBack(string.Empty);
+        }
+        long heard = NowMs();
+        lock (_gate)
+        {
+            entry.HeardMs = Math.Max(entry.HeardMs, heard);
         }
         await entry.Turn.WaitAsync().ConfigureAwait(false);
         try
@@ -231,6 +258,8 @@ public sealed class SessionTable
         }
     }
 
+    private long NowMs() => _clock.GetUtcNow().ToUnixTimeMilliseconds();
+
     private static string NewId() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
 
     private static string Digest(int opcode, byte[] body)
@@ -303,6 +332,9 @@ public sealed class SessionTable
         public HashSet<string> HandledUnderPrevious { get; } = new(StringComparer.Ordinal);
 
         public bool Closed { get; set; }
+
+        // When the session's last request came (any id of it, a refused replay included: a client sent it).
+        public long HeardMs { get; set; }
     }
 
     private sealed record Exchange(string Digest, Reply Reply);

@@ -13,7 +13,7 @@ internal sealed class GuildFixture
     {
         Server = server;
         (A, AId, AUid) = Member(server, "勇者甲", level);
-        (B, BId, _) = Member(server, "勇者乙", level);
+        (B, BId, BUid) = Member(server, "勇者乙", level);
         (C, CId, _) = Member(server, "勇者丙", level);
         GuildId = server.Expect<SCUnionCreate>(Requests.UnionCreate("星河远航"), A).Info.CurUnion.BaseInfo.Id;
         server.Database.Run(s => GuildTable.Of(s).AddMember(new GuildMember(BId, GuildId, GuildHandlers.Member, server.Clock.Now.ToUnixTimeSeconds(), 0)));
@@ -34,6 +34,9 @@ internal sealed class GuildFixture
     public string AUid { get; }
 
     public long BId { get; }
+
+    /// <summary>The uid B logs in with.</summary>
+    public string BUid { get; }
 
     public long CId { get; }
 

@@ -154,6 +154,67 @@ public class GuildBossTests
         Assert.Equal(ErrorCode.ERROR_GUILD_BOSS_OCCUPIED, server.Refusal(challenge, guild.B));
     }
 
+    // A challenger's client and what another member meets: hearts every half minute keep the boss held through a long
+    // fight; a client closed in the fight sends nothing, and past GuildBossSilentSeconds the boss is free to take.
+    [Theory]
+    [InlineData(200, 30, true)]
+    [InlineData(89, 0, true)]
+    [InlineData(91, 0, false)]
+    [InlineData(200, 100, false)]
+    public void A_boss_stays_held_while_its_challengers_client_is_heard_and_is_free_once_it_falls_silent(int seconds, int heartEvery, bool held)
+    {
+        using var server = Evening_server();
+        var guild = Guild(server);
+        SCOpenGuildBossRoomResponse opened = server.Expect<SCOpenGuildBossRoomResponse>(Requests.GuildBossOpen(1), guild.B);
+        CSStartChallengeGuildBossRequest challenge = Requests.GuildBossStart(guild.BId, 0, opened.OpenTime);
+        server.Expect<SCStartWarResponse>(challenge, guild.A);
+
+        for (int at = 0; at < seconds;)
+        {
+            int step = heartEvery == 0 ? seconds - at : Math.Min(heartEvery, seconds - at);
+            server.Clock.Advance(TimeSpan.FromSeconds(step));
+            at += step;
+            if (heartEvery != 0 && at < seconds)
+            {
+                server.Expect<SCHeartDataPoolResponse>(Requests.Heart(), guild.A);
+            }
+        }
+
+        PBGuildBoss seen = server.Expect<SCFetchGuildBossRoomInfoResponse>(Requests.GuildBossRooms(), guild.B).GuildBossRoomList[0].GuildBossList[0];
+        if (held)
+        {
+            Assert.Equal((GuildBossHandlers.Occupied, "勇者甲"), (seen.State, seen.OccupierName));
+            Assert.Equal(ErrorCode.ERROR_GUILD_BOSS_OCCUPIED, server.Refusal(challenge, guild.B));
+        }
+        else
+        {
+            Assert.Equal((GuildBossHandlers.Alive, string.Empty), (seen.State, seen.OccupierName));
+            server.Expect<SCStartWarResponse>(challenge, guild.B);
+            Assert.Equal(ErrorCode.ERROR_GUILD_BOSS_OCCUPIED, server.Refusal(challenge, guild.A));
+        }
+    }
+
+    [Fact]
+    public void A_challenger_whose_session_ended_holds_nothing_and_a_guildmate_may_take_the_boss()
+    {
+        using var server = Evening_server();
+        var guild = Guild(server);
+        SCOpenGuildBossRoomResponse opened = server.Expect<SCOpenGuildBossRoomResponse>(Requests.GuildBossOpen(1), guild.B);
+        CSStartChallengeGuildBossRequest challenge = Requests.GuildBossStart(guild.BId, 0, opened.OpenTime);
+        server.Expect<SCStartWarResponse>(challenge, guild.A);
+
+        // A restarted server keeps the database, the hold written in it, and forgets the sessions: no client holds it.
+        server.Restart();
+        string b = server.LoginVisitor(guild.BUid).Session;
+        PBGuildBoss seen = server.Expect<SCFetchGuildBossRoomInfoResponse>(Requests.GuildBossRooms(), b).GuildBossRoomList[0].GuildBossList[0];
+        Assert.Equal((GuildBossHandlers.Alive, string.Empty), (seen.State, seen.OccupierName));
+        server.Expect<SCStartWarResponse>(challenge, b);
+
+        // Back, the first challenger meets the boss its guildmate now holds.
+        string a = server.LoginVisitor(guild.AUid).Session;
+        Assert.Equal(ErrorCode.ERROR_GUILD_BOSS_OCCUPIED, server.Refusal(challenge, a));
+    }
+
     [Fact]
     public void A_claimed_win_of_a_lost_fight_pays_only_the_challenge()
     {
