@@ -15,8 +15,8 @@ public static class Program
         if (args is ["--generate", var contentDir])
         {
             var files = ContentGenerators.Run(contentDir);
-            files.WriteTo(contentDir);
-            Console.WriteLine($"generated content: {files.Files.Count} files written by {string.Join(", ", ContentGenerators.All.Select(g => g.Name))}");
+            var written = files.WriteTo(contentDir);
+            Console.WriteLine($"generated content: {written} of {files.Files.Count} files written (the others were already so) by {string.Join(", ", ContentGenerators.All.Select(g => g.Name))}");
             return 0;
         }
         if (args.Length != 2)

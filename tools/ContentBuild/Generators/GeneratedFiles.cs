@@ -32,14 +32,33 @@ public sealed class GeneratedFiles
     /// <summary>Reads an input file of the content folder.</summary>
     public byte[] ReadInput(string relativePath) => File.ReadAllBytes(Path.Combine(ContentDir, relativePath));
 
-    /// <summary>Writes every file under <paramref name="folder"/>, creating the folders they need.</summary>
-    public void WriteTo(string folder)
+    /// <summary>
+    /// Whether a generated file and the one already at its path hold the same content: the same bytes, or for a
+    /// PNG the same image. The framework's deflate need not encode the same pixels as the one that first wrote
+    /// a committed picture did, and a picture rewritten only for that would be churn.
+    /// </summary>
+    public static bool SameContent(string relativePath, byte[] generated, byte[] existing) =>
+        generated.AsSpan().SequenceEqual(existing)
+        || (relativePath.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && PngFile.SamePicture(generated, existing));
+
+    /// <summary>
+    /// Writes under <paramref name="folder"/> every file whose content is not already there (see
+    /// <see cref="SameContent"/>), creating the folders they need; returns how many it wrote.
+    /// </summary>
+    public int WriteTo(string folder)
     {
+        var written = 0;
         foreach (var (path, data) in Files)
         {
             var full = Path.Combine(folder, path);
+            if (File.Exists(full) && SameContent(path, data, File.ReadAllBytes(full)))
+            {
+                continue;
+            }
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             File.WriteAllBytes(full, data);
+            written++;
         }
+        return written;
     }
 }
