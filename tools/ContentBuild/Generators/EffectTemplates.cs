@@ -12,7 +12,7 @@ namespace ContentBuild.Generators;
 public sealed class EffectTemplates : IContentGenerator
 {
     /// <summary>Where every template says it came from.</summary>
-    public const string Origin = "Made by tools/FxContent/make_fx_bundles.py";
+    public const string Origin = "Made by tools/ContentBuild/Generators/EffectTemplates.cs";
 
     /// <inheritdoc />
     public string Name => "effect templates";
@@ -163,7 +163,7 @@ public sealed class EffectTemplates : IContentGenerator
         }
         var shortName = name.Split('/')[^1];
         return "<?xml version=\"1.0\" encoding=\"utf-8\"?>\n"
-            + $"<!-- {shortName}: {note}. {Origin} from fx_names.txt. -->\n"
+            + $"<!-- {shortName}: {note}. {Origin} from effects.txt. -->\n"
             + $"<Object name=\"{shortName}\">\n  {group}\n{body}</Object>\n";
     }
 
