@@ -3,7 +3,7 @@ namespace ContentBuild.Generators;
 /// <summary>The generators of the committed stand-in content, and running them all.</summary>
 public static class ContentGenerators
 {
-    /// <summary>Every generator, in the order their files are written (a later file of the same path wins).</summary>
+    /// <summary>Every generator, in the order they run; no two make the same file.</summary>
     public static IReadOnlyList<IContentGenerator> All { get; } =
     [
         new DefaultSoundBundles(), new ChapterMapPictures(), new SummonRevealSounds(), new DiceSounds(),

@@ -9,11 +9,11 @@ public static class GeneratedText
     public static string Float(double value)
     {
         var text = value.ToString("R", CultureInfo.InvariantCulture);
-        if (text.Contains('E', StringComparison.Ordinal))
+        if (!double.IsFinite(value) || text.Contains('E', StringComparison.Ordinal))
         {
-            throw new ArgumentOutOfRangeException(nameof(value), value, "only numbers written without an exponent are supported");
+            throw new ArgumentOutOfRangeException(nameof(value), value, "only finite numbers written without an exponent are supported");
         }
-        return text.Contains('.', StringComparison.Ordinal) || text.Contains("Infinity", StringComparison.Ordinal) || text == "NaN" ? text : text + ".0";
+        return text.Contains('.', StringComparison.Ordinal) ? text : text + ".0";
     }
 
     /// <summary>A number with at most three decimals and no trailing zeros ("0.35", "8", "0").</summary>
