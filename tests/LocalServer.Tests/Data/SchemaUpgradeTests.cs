@@ -57,17 +57,27 @@ public class SchemaUpgradeTests
     ];
 
     // Every version from the first one read (version 1 is refused) to this one, whose case is a file of it made before
-    // the chat's tables, which came after the side modes' as tables made when missing, with no version of their own.
-    public static TheoryData<int> Versions() => [.. Enumerable.Range(2, DatabaseSchema.Version - 1)];
+    // the chat's tables, which came after the side modes' as tables made when missing, with no version of their own; each
+    // recorded as the servers before kept it, in the meta table alone, and as the servers since, in the pragma too.
+    public static TheoryData<int, bool> Versions()
+    {
+        var versions = new TheoryData<int, bool>();
+        foreach (int version in Enumerable.Range(2, DatabaseSchema.Version - 1))
+        {
+            versions.Add(version, false);
+            versions.Add(version, true);
+        }
+        return versions;
+    }
 
     [Theory]
     [MemberData(nameof(Versions))]
-    public void An_older_file_upgrades_to_the_schema_and_rows_of_a_new_one(int version)
+    public void An_older_file_upgrades_to_the_schema_and_rows_of_a_new_one(int version, bool inPragma)
     {
-        string downgrade = version == DatabaseSchema.Version
+        string undo = version == DatabaseSchema.Version
             ? Drop("world_chat_days", "support_lines")
-            : string.Concat(Brought.Where(step => step.Version > version).OrderByDescending(step => step.Version).Select(step => step.Undo)) + Recorded(version);
-
+            : string.Concat(Brought.Where(step => step.Version > version).OrderByDescending(step => step.Version).Select(step => step.Undo));
+        string downgrade = undo + Recorded(version, inPragma);
         string folder = Path.Combine(Path.GetTempPath(), "localserver-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try
@@ -93,9 +103,11 @@ public class SchemaUpgradeTests
     private static string Columns(params (string Table, string Column)[] columns) =>
         string.Concat(columns.Select(c => $"ALTER TABLE {c.Table} DROP COLUMN {c.Column};"));
 
-    // Where the server before an ordered list of steps kept the version: files of every older version hold it there.
-    private static string Recorded(int version) =>
-        $"UPDATE meta SET value = '{version.ToString(CultureInfo.InvariantCulture)}' WHERE key = 'schema_version';";
+    private static string Recorded(int version, bool inPragma)
+    {
+        string number = version.ToString(CultureInfo.InvariantCulture);
+        return $"PRAGMA user_version = {(inPragma ? number : "0")}; UPDATE meta SET value = '{number}' WHERE key = 'schema_version';";
+    }
 
     private static void Execute(string path, string sql)
     {
