@@ -21,7 +21,7 @@ public sealed class RankRoadTests
     {
         await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
         GameMain root = StatesAgainTests.Boot(rig);
-        // Three guilds of the server: the player's second by prosperity and first by credit.
+        // A player at the ranking's level in one of three guilds of the server: its guild second by prosperity and first by credit.
         CityRoad.NewPlayerInCity(rig, root, "榜上勇者", Level, give: (s, id) =>
         {
             int server = s.Players.FindById(id)!.ServerId;
