@@ -1,10 +1,13 @@
 namespace LocalServer.Data;
 
-/// <summary>The tables of the server's database, made once when the file is new.</summary>
+/// <summary>
+/// The tables of the server's database, each written once: <see cref="Migrations"/> runs each statement at the version
+/// that brought it, in a new file and in an older one alike.
+/// </summary>
 internal static class DatabaseSchema
 {
-    /// <summary>The schema this server writes; a file of another version is refused rather than misread.</summary>
-    public const int Version = 31;
+    /// <summary>The schema this server writes, its last step's; a file of a later version is refused rather than misread.</summary>
+    public static int Version => Migrations.Last;
 
     /// <summary>The saved teams, which version 3 brought: made in a new file, and added to a file of version 2.</summary>
     public const string Teams = """
@@ -77,7 +80,7 @@ internal static class DatabaseSchema
             PRIMARY KEY (player_id, team_id, position));
         """;
 
-    /// <summary>The columns version 4 added to the players and heroes of an earlier file (table, column, definition); their defaults are a player's and a hero's start.</summary>
+    /// <summary>The columns version 4 added to the players and heroes (table, column, definition); their defaults are a player's and a hero's start.</summary>
     public static readonly (string Table, string Column, string Definition)[] GrowthColumns =
     [
         ("players", "hero_exp", "INTEGER NOT NULL DEFAULT 0"),
@@ -537,8 +540,8 @@ internal static class DatabaseSchema
         """;
 
     /// <summary>
-    /// The announcements a new announcements table starts with, one of each state the notices show: running,
-    /// ended and not yet started (times in the game's zone, UTC+8).
+    /// The guilds, which version 20 brought: each guild of a server, its members, the applications waiting on it and its
+    /// log. Made in a new file and added to a file of an earlier version, whose players are in no guild.
     /// </summary>
     public const string Guilds = """
         CREATE TABLE IF NOT EXISTS guilds (
@@ -584,6 +587,11 @@ internal static class DatabaseSchema
         CREATE INDEX IF NOT EXISTS guild_log_of_guild ON guild_log (guild_id, entry_id);
         """;
 
+    /// <summary>
+    /// The guild tasks and sits, which version 21 brought: each guild's developments and what its members gave and took,
+    /// each player's guild coins and day of tasks, and the sits. Made in a new file and added to a file of an earlier
+    /// version, whose players hold no guild coin and have sat nowhere.
+    /// </summary>
     public const string GuildTasks = """
         CREATE TABLE IF NOT EXISTS guild_devs (
             dev_id INTEGER PRIMARY KEY AUTOINCREMENT,
@@ -620,6 +628,10 @@ internal static class DatabaseSchema
         CREATE INDEX IF NOT EXISTS guild_sits_of_player ON guild_sits (player_id, sit_id);
         """;
 
+    /// <summary>
+    /// The announcements a new announcements table starts with, one of each state the notices show: running,
+    /// ended and not yet started (times in the game's zone, UTC+8).
+    /// </summary>
     public const string AnnouncementSeed = """
         INSERT OR IGNORE INTO announcements (announcement_id, title, content, starts_at, ends_at) VALUES
             (1, '欢迎来到英雄远征', '新服开启，登录即可领取新手礼包。祝各位勇者旅途愉快！', '2024-01-01 00:00:00', '2099-12-31 23:59:59'),
@@ -627,7 +639,7 @@ internal static class DatabaseSchema
             (3, '新春活动预告', '新春活动即将开启，敬请期待！', '2098-01-01 00:00:00', '2098-02-28 23:59:59');
         """;
 
-    /// <summary>The statements that make an empty database.</summary>
+    /// <summary>The statements of the first version read, the hashed uids': the accounts, players and what they hold then.</summary>
     public const string Create = """
         CREATE TABLE meta (
             key TEXT PRIMARY KEY,
@@ -665,8 +677,6 @@ internal static class DatabaseSchema
             mail_version INTEGER NOT NULL DEFAULT 0,
             vip_level INTEGER NOT NULL DEFAULT 0,
             vip_exp INTEGER NOT NULL DEFAULT 0,
-            hero_exp INTEGER NOT NULL DEFAULT 0,
-            rune_pieces INTEGER NOT NULL DEFAULT 0,
             UNIQUE (account_id, server_id),
             UNIQUE (server_id, name));
         INSERT INTO sqlite_sequence (name, seq) VALUES ('players', 100000);
@@ -676,11 +686,7 @@ internal static class DatabaseSchema
             table_id INTEGER NOT NULL,
             level INTEGER NOT NULL,
             star INTEGER NOT NULL,
-            got_time_ms INTEGER NOT NULL,
-            exp INTEGER NOT NULL DEFAULT 0,
-            wing_level INTEGER NOT NULL DEFAULT 1,
-            cur_wing_id INTEGER NOT NULL DEFAULT 0,
-            wing_lucky INTEGER NOT NULL DEFAULT 0);
+            got_time_ms INTEGER NOT NULL);
         CREATE INDEX heroes_of_player ON heroes (player_id);
         CREATE TABLE items (
             item_id INTEGER PRIMARY KEY AUTOINCREMENT,

@@ -27,12 +27,8 @@ public sealed class ArenaRoadTests
         // The first account of a fresh server has id 1: the game master's console adds the gem the second reset needs.
         await using ClientRig rig = await ClientRig.Start(EventManager.Instance, new Dictionary<string, string> { ["GmAccountIds"] = "1" });
         GameMain root = StatesAgainTests.Boot(rig);
-        SCAccountLoginReply first = rig.NewPlayer("擂台新人");
-        long id = first.Player.PlayerId;
-        rig.Server.Server.Database.Run(s => s.Players.Save(s.Players.FindById(id)! with { Gem = 49 }));
-
         // The city's arena button: the list ranks the newcomer below the 300 robots, three cards above it in rank order.
-        ArenaView arena = EnterArena(rig, root, first);
+        (long id, ArenaView arena) = EnterArena(rig, root, "擂台新人", gems: 49);
         Assert.Equal("301", arena.rankLaber!.Text);
         int[] ranks = [.. arena.Cards.Select(c => c.arenaActor!.ArenaRank)];
         Assert.Equal(ranks.Order(), ranks);
@@ -116,8 +112,7 @@ public sealed class ArenaRoadTests
         SCArenaListResponse entered = defender.Ask<SCArenaListResponse>(Messages.Make<CSArenaListRequest>(_ => { }), EventDefine.ArenaReceiveChallengeData);
         Assert.Equal((4, 0), (entered.ArenaRank, entered.IsThereNewBtlReport));
 
-        SCAccountLoginReply first = rig.NewPlayer("攻擂者");
-        ArenaView arena = EnterArena(rig, root, first);
+        (long attacker, ArenaView arena) = EnterArena(rig, root, "攻擂者");
         Assert.Equal("5", arena.rankLaber!.Text);
         Assert.Equal([2, 3, 4], arena.Cards.Select(c => c.arenaActor!.ArenaRank));
         ArenaTeamUtil card = arena.Cards[^1];
@@ -131,21 +126,22 @@ public sealed class ArenaRoadTests
         Assert.Equal((5, 1), (after.ArenaRank, after.IsThereNewBtlReport));
         var records = defender.Ask<SCArenaBattleRecordResponse>(Messages.Make<CSArenaBattleRecordRequest>(_ => { }), EventDefine.ArenaReceiveRecordData);
         PBArenaBtlRecord record = Assert.Single(records.btlRecordListList);
-        Assert.Equal((2, 4, 5, first.Player.PlayerId), (record.BattleResult, record.SelfRankBeforeBtl, record.SelfRankAfterBtl, record.EnmArena.PlayerId));
+        Assert.Equal((2, 4, 5, attacker), (record.BattleResult, record.SelfRankBeforeBtl, record.SelfRankAfterBtl, record.EnmArena.PlayerId));
     }
 
-    // Brings the player of <paramref name="login"/> at the arena's level, its attack and defence teams set, into the
-    // city and presses the arena button: the list's cards stand at the layout's places.
-    private static ArenaView EnterArena(ClientRig rig, GameMain root, SCAccountLoginReply login)
+    // Brings a new player <paramref name="name"/> at the arena's level, its attack and defence teams set and holding
+    // <paramref name="gems"/> when given, into the city and presses the arena button: the list's cards stand at the
+    // layout's places. The player's id and the list.
+    private static (long Id, ArenaView Arena) EnterArena(ClientRig rig, GameMain root, string name, int? gems = null)
     {
-        CityRoad.Prepare(rig, login.Player.PlayerId, Level, (int)TeamData.TeamType.ArenaAttack, (int)TeamData.TeamType.ArenaDefend);
-        CityRoad.EnterCity(rig, root, CityRoad.Relogin(rig, login));
+        long id = CityRoad.NewPlayerInCity(rig, root, name, Level, [(int)TeamData.TeamType.ArenaAttack, (int)TeamData.TeamType.ArenaDefend],
+            gems is { } held ? (s, player) => s.Players.Save(s.Players.FindById(player)! with { Gem = held }) : null).Player.PlayerId;
         rig.Click(MainCityPanelView.Instance!.Button(MainCityPanelView.BtnIdx.PvP)!);
         rig.RunUntil(() => Wire.Sent(rig, MessageId.CSArenaListRequest) == 1 && !rig.Network.IsBusy(), "the arena list");
         CityRoad.Settle(rig);
         ArenaView arena = ArenaView.Instance!;
         Assert.Equal([38f, 265f, 492f], arena.Cards.Select(c => c.SceneObject.Transform.LocalPosition.X));
-        return arena;
+        return (id, arena);
     }
 
     // Presses the card's challenge and the attack editor's start, and fights the battle to its end on automatic play:

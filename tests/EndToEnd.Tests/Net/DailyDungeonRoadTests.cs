@@ -27,10 +27,7 @@ public sealed class DailyDungeonRoadTests
         // The road passes a cooldown of ten minutes and counts the day's tries on both sides of it.
         rig.KeepOneGameDay(TimeSpan.FromHours(1));
         GameMain root = StatesAgainTests.Boot(rig);
-        SCAccountLoginReply first = rig.NewPlayer("副本勇者");
-        long id = first.Player.PlayerId;
-        CityRoad.Prepare(rig, id, Level, 0, 4);
-        CityRoad.EnterCity(rig, root, CityRoad.Relogin(rig, first));
+        long id = CityRoad.NewPlayerInCity(rig, root, "副本勇者", Level, [0, 4]).Player.PlayerId;
         DungeonSelectModel model = DungeonSelectModel.Instance;
 
         // The city's dungeon button: the entrance asks for the day's tries and cooldowns and counts each button down.

@@ -257,11 +257,7 @@ public sealed class GuildRoadTests
     // <paramref name="except"/>, which now show; its id.
     private static long Enter(ClientRig rig, GameMain root, string name, int gems, int[] except)
     {
-        SCAccountLoginReply login = rig.NewPlayer(name);
-        long id = login.Player.PlayerId;
-        CityRoad.Prepare(rig, id, Level);
-        rig.Server.Server.Database.Run(s => s.Players.Save(s.Players.FindById(id)! with { Gem = gems }));
-        CityRoad.EnterCity(rig, root, CityRoad.Relogin(rig, login));
+        long id = CityRoad.NewPlayerInCity(rig, root, name, Level, give: (s, player) => s.Players.Save(s.Players.FindById(player)! with { Gem = gems })).Player.PlayerId;
         DramaProxy.UpdateNow([.. AllTutorials().Except(except)]);
         DramaProxy.IsSkipDrama = false;
         return id;

@@ -21,12 +21,8 @@ public sealed class RankRoadTests
     {
         await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
         GameMain root = StatesAgainTests.Boot(rig);
-        SCAccountLoginReply login = rig.NewPlayer("榜上勇者");
-        long id = login.Player.PlayerId;
-        CityRoad.Prepare(rig, id, Level);
-
-        // Three guilds of the server: the player's second by prosperity and first by credit.
-        rig.Server.Server.Database.Run(s =>
+        // A player at the ranking's level in one of three guilds of the server: its guild second by prosperity and first by credit.
+        CityRoad.NewPlayerInCity(rig, root, "榜上勇者", Level, give: (s, id) =>
         {
             int server = s.Players.FindById(id)!.ServerId;
             GuildTable guilds = GuildTable.Of(s);
@@ -35,7 +31,6 @@ public sealed class RankRoadTests
             guilds.Add(new GuildRow { ServerId = server, Name = "白虎门", BoomPoint = 300, CreditPoint = 50, CreatedAt = 3 });
             guilds.AddMember(new GuildMember(id, own.GuildId, 4, 0, 0));
         });
-        CityRoad.EnterCity(rig, root, CityRoad.Relogin(rig, login));
 
         // The city's button: the power tab with the server's players, the player among them at its own place.
         rig.Click(MainCityPanelView.Instance!.Button(MainCityPanelView.BtnIdx.Rank)!);

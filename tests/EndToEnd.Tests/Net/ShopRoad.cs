@@ -44,15 +44,11 @@ internal static class ShopRoad
         // The device's clock runs with the server's: both move with the game's time, and both move on when a road
         // passes time on the server's clock, as if the player had waited that long.
         DataPoolModel.DeviceNow = () => rig.ServerClock.GetUtcNow().ToOffset(TimeSpan.FromHours(8)).DateTime;
-        SCAccountLoginReply first = rig.NewPlayer(name);
-        long id = first.Player.PlayerId;
-        rig.Server.Server.Database.Run(s =>
+        SCAccountLoginReply login = CityRoad.NewPlayerInCity(rig, root, name, keepSignIn: keepSignIn, give: (s, id) =>
         {
             s.Players.Save(s.Players.FindById(id)! with { Gem = gems, Level = level });
             give?.Invoke(s, id);
         });
-        SCAccountLoginReply login = CityRoad.Relogin(rig, first);
-        CityRoad.EnterCity(rig, root, login, keepSignIn);
         GMOrderModel.Use(new GMOrderModel(() => rig.Network, () => true));
         return login;
     }

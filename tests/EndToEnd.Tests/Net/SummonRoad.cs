@@ -36,11 +36,8 @@ internal static class SummonRoad
     /// <summary>A new player <paramref name="name"/> with <paramref name="gems"/>, logged in again and in the main city.</summary>
     public static SCAccountLoginReply EnterCity(ClientRig rig, GameMain root, string name, int gems, int level = 1)
     {
-        SCAccountLoginReply first = rig.NewPlayer(name);
-        long id = first.Player.PlayerId;
-        rig.Server.Server.Database.Run(s => s.Players.Save(s.Players.FindById(id)! with { Gem = gems, Level = Math.Max(level, s.Players.FindById(id)!.Level) }));
-        SCAccountLoginReply login = CityRoad.Relogin(rig, first);
-        CityRoad.EnterCity(rig, root, login);
+        SCAccountLoginReply login = CityRoad.NewPlayerInCity(rig, root, name, give: (s, id) =>
+            s.Players.Save(s.Players.FindById(id)! with { Gem = gems, Level = Math.Max(level, s.Players.FindById(id)!.Level) }));
         LIMActivityModel.Instance.m_network = () => rig.Network;
         LIMCallStageModel.Instance.m_network = () => rig.Network;
         VIPCallStageModel.Instance.m_network = () => rig.Network;

@@ -23,10 +23,7 @@ public sealed class TowerRoadTests
         await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
         GameMain root = StatesAgainTests.Boot(rig);
         long rival = Rival(rig);
-        SCAccountLoginReply first = rig.NewPlayer("登塔勇者");
-        long id = first.Player.PlayerId;
-        CityRoad.Prepare(rig, id, Level, 0, 3);
-        CityRoad.EnterCity(rig, root, CityRoad.Relogin(rig, first));
+        long id = CityRoad.NewPlayerInCity(rig, root, "登塔勇者", Level, [0, 3]).Player.PlayerId;
 
         // The city's tower button: the information request, a map of one floor to fight.
         rig.Click(MainCityPanelView.Instance!.Button(MainCityPanelView.BtnIdx.Tower)!);

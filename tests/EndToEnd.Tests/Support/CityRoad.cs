@@ -14,10 +14,42 @@ namespace EndToEnd.Tests.Support;
 internal static class CityRoad
 {
     /// <summary>
+    /// The road's newcomer: a new player <paramref name="name"/>, raised on the server to <paramref name="level"/> with
+    /// its heroes and teams as <see cref="Prepare"/> does (when a level is given), then given what <paramref name="give"/>
+    /// puts on the server (the store and the player's id), logged in again so that the reply carries it, and in the main
+    /// city as <see cref="EnterCity"/> brings it there; the second login's reply.
+    /// </summary>
+    public static SCAccountLoginReply NewPlayerInCity(
+        ClientRig rig, GameMain root, string name, int level = 0, int[]? teamTypes = null, Action<GameStore, long>? give = null, bool keepSignIn = false)
+    {
+        SCAccountLoginReply first = rig.NewPlayer(name);
+        long id = first.Player.PlayerId;
+        if (level > 0 || give != null)
+        {
+            rig.Server.Server.Database.Run(s =>
+            {
+                if (level > 0)
+                {
+                    Raise(s, id, level, teamTypes ?? []);
+                }
+
+                give?.Invoke(s, id);
+            });
+        }
+
+        SCAccountLoginReply login = Relogin(rig, first);
+        EnterCity(rig, root, login, keepSignIn);
+        return login;
+    }
+
+    /// <summary>
     /// Raises the player <paramref name="id"/> and its heroes to <paramref name="level"/> and puts its first five
     /// heroes on each team of <paramref name="teamTypes"/>.
     /// </summary>
-    public static void Prepare(ClientRig rig, long id, int level, params int[] teamTypes) => rig.Server.Server.Database.Run(s =>
+    public static void Prepare(ClientRig rig, long id, int level, params int[] teamTypes) =>
+        rig.Server.Server.Database.Run(s => Raise(s, id, level, teamTypes));
+
+    private static void Raise(GameStore s, long id, int level, int[] teamTypes)
     {
         s.Players.Save(s.Players.FindById(id)! with { Level = level });
         List<HeroRow> heroes = s.Heroes.Of(id);
@@ -36,7 +68,7 @@ internal static class CityRoad
         {
             s.Teams.Save(new TeamRow(id, type, team, null, null, null));
         }
-    });
+    }
 
     /// <summary>Logs the same visitor in again, so that the reply carries what the server was given since.</summary>
     public static SCAccountLoginReply Relogin(ClientRig rig, SCAccountLoginReply login)

@@ -26,7 +26,8 @@ internal sealed class OlderDatabase : IDisposable
         {
             old.Open();
             using SqliteCommand command = old.CreateCommand();
-            command.CommandText = downgrade;
+            // A file of a server that kept its version in the meta table alone, which the downgrade sets.
+            command.CommandText = "PRAGMA user_version = 0; " + downgrade;
             command.ExecuteNonQuery();
         }
 
@@ -39,7 +40,7 @@ internal sealed class OlderDatabase : IDisposable
     /// <summary>The database as opened after the downgrade.</summary>
     public GameDatabase Opened { get; }
 
-    /// <summary>The schema version the opened file records.</summary>
+    /// <summary>The schema version the opened file records (in the meta table, which the pragma is kept beside).</summary>
     public string Version => Opened.Run(store => store.Scalar<string>("SELECT value FROM meta WHERE key = 'schema_version';"));
 
     public void Dispose()
