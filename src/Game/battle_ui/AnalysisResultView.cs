@@ -10,7 +10,7 @@ using TQ.Core.Base;
 using TQ.Core.Configs;
 
 /// <summary>The line-ups of the battle as small head icons: the own team as it entered on the left, the enemy's last wave on the right.</summary>
-public sealed class AnalysisResultView : BaseView
+public sealed class AnalysisResultView : BaseView<AnalysisResultView>
 {
     /// <summary>The line-up icon's resource, below <see cref="BattleDropItemPath"/>.</summary>
     public const string TeamHeroItemName = "TeamHeroItem";
@@ -29,9 +29,6 @@ public sealed class AnalysisResultView : BaseView
 
     /// <summary>The enemy's last wave.</summary>
     public List<HeroInfo>? FinalTeamList;
-
-    /// <summary>The open view, otherwise null.</summary>
-    public static AnalysisResultView? Instance { get; private set; }
 
     /// <summary>Does nothing: the icons are laid out when the view is made.</summary>
     public void Show()
@@ -73,27 +70,15 @@ public sealed class AnalysisResultView : BaseView
     /// <summary>The frame sprite of a rank: "2" to "6" for those ranks, otherwise "1".</summary>
     public static string RankBlock(int rank) => rank is >= 2 and <= 6 ? rank.ToString(CultureInfo.InvariantCulture) : "1";
 
-    /// <summary>Forgets the open view (test resets).</summary>
-    internal static void Forget() => Instance = null;
-
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         AddButtonEvent(FindChild("BackButton"), (_, _) => UIManager.HidePanel(AnalysisProxy.PanelPath));
         TeamManager teams = TeamManager.Instance;
         FinalRount = teams.InitEnemyTeam.Count;
         FinalTeamList = teams.InitEnemyTeam.GetValueOrDefault(FinalRount);
         LayOutLineUps(this, FindChild("FormationPanel"), BattleDropItemPath, ref MyHeroItemIdx, ref EnemyHeroItemIdx);
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 
     private static bool MakeIcon(Component owner, Template template, SceneObject panel, HeroInfo hero, int index, bool mine)

@@ -15,7 +15,7 @@ using TQ.Core.Utils;
 /// The defeat screen: a time-out block when the clock ran out, then the suggestions to grow stronger and
 /// the exit; every way out of a lost campaign battle reports it first.
 /// </summary>
-public sealed class FailedResultView : BaseView
+public sealed class FailedResultView : BaseView<FailedResultView>
 {
     /// <summary>The text of a feature that is not open yet.</summary>
     public const string NotOpenKey = "功能未开启，敬请期待！";
@@ -66,9 +66,6 @@ public sealed class FailedResultView : BaseView
     private SceneObject? _roleCameraRoot;
     private SceneObject? _role;
     private RoleTipsUtil? mRoleUtil;
-
-    /// <summary>The open screen, otherwise null.</summary>
-    public static FailedResultView? Instance { get; private set; }
 
     /// <summary>Whether the main content has been shown.</summary>
     public bool ContentShown { get; private set; }
@@ -173,7 +170,7 @@ public sealed class FailedResultView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mTweener = SceneObject.GetComponent<QPL_AutoTweener>();
         SceneObject? exit = FindChild("Exit");
         _timeOut = FindChild("TimeOut");
@@ -243,14 +240,8 @@ public sealed class FailedResultView : BaseView
 
         _roleCameraRoot = null;
         ResultModel.Instance.BattleResultShow = false;
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
     }
-
-    /// <summary>Forgets the open screen (test resets).</summary>
-    internal static void Forget() => Instance = null;
 
     // The time-out block first when the clock ran out, the content after it, and leaving allowed a second later.
     private IEnumerator Opening(bool timedOut)

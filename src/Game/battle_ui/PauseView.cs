@@ -8,7 +8,7 @@ using TQ.Core.Event;
 using TQ.Core.Utils;
 
 /// <summary>The pause panel over a frozen battle: resume, abandon the battle, and mute.</summary>
-public sealed class PauseView : BaseView
+public sealed class PauseView : BaseView<PauseView>
 {
     /// <summary>The mute button's sprite while music or sound is on.</summary>
     public const string SoundOnSprite = "icon_shengyinkai";
@@ -19,16 +19,10 @@ public sealed class PauseView : BaseView
     /// <summary>The mute button's sprite.</summary>
     public Sprite? audioSprite;
 
-    /// <summary>The open pause panel, otherwise null.</summary>
-    public static PauseView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
-
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         SceneObject? mute = FindChild("Mute");
         audioSprite = mute?.GetComponentsInChildren<Sprite>(includeInactive: true).FirstOrDefault(s => s.SceneObject != mute)
             ?? mute?.GetComponent<Sprite>();
@@ -42,10 +36,7 @@ public sealed class PauseView : BaseView
     protected override void OnDestroyed()
     {
         PauseProxy.ResetData();
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
     }
 
     /// <summary>Resume: the panel closes and the time scale saved at the pause comes back.</summary>

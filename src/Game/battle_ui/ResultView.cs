@@ -18,7 +18,7 @@ using TQ.Core.Utils;
 /// The victory screen: the stars and their rule, the gold and experience gained, the team's heroes with
 /// their experience bars, the drops revealed one by one, and the buttons that leave the battle.
 /// </summary>
-public sealed partial class ResultView : BaseView
+public sealed partial class ResultView : BaseView<ResultView>
 {
     /// <summary>The resource of a drop icon, below <see cref="BattleDropItemPath"/>.</summary>
     public const string DropItemName = "BattleDropItem";
@@ -93,9 +93,6 @@ public sealed partial class ResultView : BaseView
     private Routine? _autoContinue;
     private int _runningBars;
     private bool _levelRaised;
-
-    /// <summary>The view while its panel is open, otherwise null.</summary>
-    public static ResultView? Instance { get; private set; }
 
     /// <summary>Whether the hero model is shown, as last asked.</summary>
     public bool RoleModelShown { get; private set; } = true;
@@ -265,7 +262,7 @@ public sealed partial class ResultView : BaseView
     protected override void OnCreated()
     {
         mTweenDone = false;
-        Instance = this;
+        base.OnCreated();
         mHasInited = false;
         DungenId = BattleData.Instance.dungeonId;
         // A battle tip still up when the last wave fell would cover the buttons.
@@ -374,14 +371,8 @@ public sealed partial class ResultView : BaseView
         mHideParAry = [];
         ResultModel.Instance.DropResultShow = false;
         ResultModel.Instance.ClearRes();
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
     }
-
-    /// <summary>Forgets the open screen (test resets).</summary>
-    internal static void Forget() => Instance = null;
 
     // The tip hero stands under a role camera; the battle scene may have none, so the screen brings one.
     private void StandRoleCamera()

@@ -6,7 +6,7 @@ using Engine.UI;
 using TQ.Core.Base;
 
 /// <summary>The round's slide-in on the banner: the attack mark comes from the left and the round's number from the right.</summary>
-public sealed class RoundView : BaseView
+public sealed class RoundView : BaseView<RoundView>
 {
     /// <summary>The prefix of the round number sprites ("text_01" is round 1).</summary>
     public const string RoundSpritePrefix = "text_0";
@@ -32,27 +32,12 @@ public sealed class RoundView : BaseView
     /// <summary>Whether a slide-in was played.</summary>
     public bool ShowCheck;
 
-    /// <summary>The banner's slide-in while its panel exists, otherwise null.</summary>
-    public static RoundView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
-
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         m_roundGo = FindChild("Sprite - Attack");
         m_attackGo = FindChild("Round");
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 
     /// <summary>Slides in round <paramref name="current"/>; the total is not shown. <paramref name="finished"/> runs when the number has arrived.</summary>

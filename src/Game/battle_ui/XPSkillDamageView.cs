@@ -3,13 +3,10 @@ using Engine.Scene;
 using TQ.Core.Base;
 
 /// <summary>The popup naming the rage skills released: five slots a side, each shown for <see cref="lastTime"/> seconds.</summary>
-public sealed class XPSkillDamageView : BaseView
+public sealed class XPSkillDamageView : BaseView<XPSkillDamageView>
 {
     /// <summary>The slots a side.</summary>
     public const int SlotCount = 5;
-
-    /// <summary>The open popup; nothing when closed.</summary>
-    public static XPSkillDamageView? Instance;
 
     /// <summary>The own side's slots.</summary>
     public XPSkillDamageItemView?[] item = new XPSkillDamageItemView?[SlotCount];
@@ -63,12 +60,9 @@ public sealed class XPSkillDamageView : BaseView
     }
 
     /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
-
-    /// <inheritdoc/>
     protected override void OnCreated()
     {
-        SetInstance();
+        base.OnCreated();
         for (int i = 0; i < SlotCount; i++)
         {
             string n = i.ToString(CultureInfo.InvariantCulture);
@@ -105,16 +99,4 @@ public sealed class XPSkillDamageView : BaseView
             }
         }
     }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
-
-    /// <summary>Forgets the open popup (test resets).</summary>
-    internal static void Forget() => Instance = null;
 }

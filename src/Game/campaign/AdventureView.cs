@@ -12,7 +12,7 @@ using TQ.Core.Utils;
 /// The adventure panel: the offer of its row (a hero for gems, or rewards for a recharge), its prices, the
 /// buttons of its state and the countdown to its end, at which the panel closes.
 /// </summary>
-public sealed class AdventureView : BaseView
+public sealed class AdventureView : BaseView<AdventureView>
 {
     private const int Slots = 6;
 
@@ -23,9 +23,6 @@ public sealed class AdventureView : BaseView
     private SceneObject? _close;
     private Tab_Adventure? mAdventureData;
     private int mCurrentPrice;
-
-    /// <summary>The open panel; null while closed.</summary>
-    public static AdventureView? Instance { get; private set; }
 
     /// <summary>The hero purchase layout.</summary>
     public SceneObject? BuyLayout => _buy;
@@ -223,13 +220,10 @@ public sealed class AdventureView : BaseView
         RefreshState();
     }
 
-    /// <summary>Forgets the open panel (test resets).</summary>
-    internal static void Forget() => Instance = null;
-
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         FindWidgets();
     }
 
@@ -241,15 +235,6 @@ public sealed class AdventureView : BaseView
         if (CampaignChapterInfoView.Instance is { } page && page)
         {
             page.Check();
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
         }
     }
 

@@ -9,7 +9,7 @@ using TQ.Core.Network;
 using TQ.Core.Utils;
 
 /// <summary>The campaign chapter page: the header, the normal and elite switch, the paging between chapters and the stage taps.</summary>
-public sealed partial class CampaignChapterInfoView : BaseView
+public sealed partial class CampaignChapterInfoView : BaseView<CampaignChapterInfoView>
 {
     /// <summary>The name pattern of a chapter's map effect.</summary>
     public const string MAP_EFFECT_NAME = "MapBG_{0}_Effect";
@@ -81,12 +81,6 @@ public sealed partial class CampaignChapterInfoView : BaseView
         /// <summary>A recharge panel closed.</summary>
         FirRecharge = 7,
     }
-
-    /// <summary>The open chapter page; null while it is closed.</summary>
-    public static CampaignChapterInfoView? Instance { get; internal set; }
-
-    /// <summary>Forgets the view of the open panel, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The page's close button.</summary>
     public SceneObject? CloseButton => m_close;
@@ -623,7 +617,7 @@ public sealed partial class CampaignChapterInfoView : BaseView
     protected override void OnCreated()
     {
         MapSizeX = GamePorting.FixedScreenSize.X > 0 ? GamePorting.FixedScreenSize.X : DefaultMapSizeX;
-        Instance = this;
+        base.OnCreated();
         m_close = FindChild("CloseButton")?.Find("Button");
         m_dungeon = FindChild("Dungeon");
         m_treasurePanel = FindChild("TreasurePanel");
@@ -696,15 +690,6 @@ public sealed partial class CampaignChapterInfoView : BaseView
     {
         GameMain.Instance?.UnRegisterEscCallEvent(m_close);
         MainRound3DWindowView.Instance?.ShowCamera(this);
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 
     private static string SafeFormat(string format, int value)

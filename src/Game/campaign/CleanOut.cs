@@ -21,7 +21,7 @@ using TQ.UI.Control;
 /// player's experience growing run by run, the hunted drop counted, a finish marker, then free scrolling and the
 /// ways out. With more than one bag the skip jumps to the end; after a campaign sweep the panel offers a sweep again.
 /// </summary>
-public sealed class CleanOut : BaseView
+public sealed class CleanOut : BaseView<CleanOut>
 {
     /// <summary>The first row's y.</summary>
     public const float REWARDITEM_Y = -180f;
@@ -112,9 +112,6 @@ public sealed class CleanOut : BaseView
     private Template? _rowTemplate;
     private Template? _dropTemplate;
     private Template? _finishTemplate;
-
-    /// <summary>The open panel; null while closed.</summary>
-    public static CleanOut? Instance { get; private set; }
 
     /// <summary>The sweep the panel shows (<see cref="CleanOutModel.Generation"/> when it was shown).</summary>
     public int Generation { get; private set; }
@@ -390,13 +387,10 @@ public sealed class CleanOut : BaseView
         }
     }
 
-    /// <summary>Forgets the open panel (test resets).</summary>
-    internal static void Forget() => Instance = null;
-
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         FindWidgets();
         if (_rewardPanel?.GetComponent<ScrollView>() is { } scroll)
         {
@@ -471,10 +465,7 @@ public sealed class CleanOut : BaseView
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
 
         CleanOutModel.Instance.ClearRes();
     }

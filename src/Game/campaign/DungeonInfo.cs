@@ -6,7 +6,7 @@ using TQ.Core.Base;
 using TQ.Core.Configs;
 
 /// <summary>The stage info: what the stage is, what it may drop, its elite tries, and the way into its battle.</summary>
-public sealed class DungeonInfo : BaseView
+public sealed class DungeonInfo : BaseView<DungeonInfo>
 {
     /// <summary>The item id of the sweep ticket.</summary>
     public const int SweepTicketId = 3070001;
@@ -37,12 +37,6 @@ public sealed class DungeonInfo : BaseView
     private SceneObject? mCloseBtn;
     private readonly List<SceneObject> mRewardList = [];
     private readonly Dictionary<int, int> m_slotOfDrop = [];
-
-    /// <summary>The open screen; null while it is closed.</summary>
-    public static DungeonInfo? Instance { get; internal set; }
-
-    /// <summary>Forgets the view of the open panel, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>How often the remaining tries were shown again.</summary>
     public int TriesUpdates { get; private set; }
@@ -419,7 +413,7 @@ public sealed class DungeonInfo : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         FindWidgets();
         for (int i = 0; i < mRewardList.Count; i++)
         {
@@ -432,15 +426,6 @@ public sealed class DungeonInfo : BaseView
         AddButtonEvent(StartChallengeBtn, OnClickStart);
         AddButtonEvent(mCloseBtn, OnClickClose);
         AddButtonEvent(mResetEliteDungeonBtn, (_, _) => EliteResetDialog.Open(DungeninfoModel.Instance.CurDungeon));
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 
     private static void SetCollider(SceneObject? button, bool on)

@@ -9,7 +9,7 @@ using TQ.Core.Network;
 using TQ.Core.Utils;
 
 /// <summary>The star chests of the shown chapter and mode: three chests, each locked, claimable or claimed.</summary>
-public sealed class TreasureInfo : BaseView
+public sealed class TreasureInfo : BaseView<TreasureInfo>
 {
     /// <summary>The local position of a claimed chest.</summary>
     public static readonly Vector3 ClaimedPlace = new(0f, -8.5f, 0f);
@@ -21,12 +21,6 @@ public sealed class TreasureInfo : BaseView
     private readonly SceneObject?[] _buttonArray = new SceneObject?[3];
     private readonly Label?[] _StarinfoTitle = new Label?[3];
     private SceneObject? closeButton;
-
-    /// <summary>The open panel; null while none exists.</summary>
-    public static TreasureInfo? Instance { get; internal set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The chest widget of chest <paramref name="i"/>.</summary>
     public SceneObject? Box(int i) => i is >= 0 and < 3 ? _boxArray[i] : null;
@@ -232,17 +226,8 @@ public sealed class TreasureInfo : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         InitBoxStatus();
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 
     private static int? ChestOf(SceneObject? widget)

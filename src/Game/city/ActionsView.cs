@@ -11,7 +11,7 @@ using TQ.Core.Utils;
 /// The main city's row of everyday buttons: sign-in, activities, tasks, mail, summoning and battle, with
 /// the red dots of the activities, tasks, mail and summoning.
 /// </summary>
-public sealed class ActionsView : BaseView
+public sealed class ActionsView : BaseView<ActionsView>
 {
     /// <summary>Above this width-to-height ratio the row is laid out for a wide screen.</summary>
     public const float WideScreenRatio = 1.7444444f;
@@ -83,23 +83,17 @@ public sealed class ActionsView : BaseView
         GotoTask = 2,
     }
 
-    /// <summary>The open panel; null while it does not exist.</summary>
-    public static ActionsView? Instance { get; private set; }
-
     /// <summary>Whether the developer commands behind <see cref="OnClickGM"/> may run; the developer setting by default.</summary>
     internal static Func<bool> ConsoleAllowed { get; set; } = DefaultConsoleAllowed;
 
     /// <summary>Forgets the view and puts the client's own console rule back, as a fresh start has them.</summary>
-    internal static void Forget()
+    internal static new void Forget()
     {
         Instance = null;
         ConsoleAllowed = DefaultConsoleAllowed;
     }
 
     private static bool DefaultConsoleAllowed() => GMOrderModel.IsConsoleAllowed;
-
-    /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
 
     /// <summary>Opens the activity hub on the daily sign-in.</summary>
     public void OnClickSignIn(SceneObject? btn, object? sender) => ActivityProxy.Show(ActivityProxy.SignIn);
@@ -190,7 +184,7 @@ public sealed class ActionsView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         btnSignIn = FindChild("btnSignIn");
         btnActivity = FindChild("btnActivity");
         btnTask = FindChild("btnTask");
@@ -283,15 +277,6 @@ public sealed class ActionsView : BaseView
 
     /// <inheritdoc/>
     protected override void OnDisabled() => HideNewBee();
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 
     private static void FinishBattleStep(int next)
     {

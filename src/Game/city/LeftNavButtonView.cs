@@ -7,18 +7,15 @@ using TQ.Core.Base;
 using TQ.Core.Configs;
 
 /// <summary>A slide button that can sit on the left bar's panel: an arrow that turns and a button that moves out of sight.</summary>
-public sealed class LeftNavButtonView : BaseView
+public sealed class LeftNavButtonView : BaseView<LeftNavButtonView>
 {
     private const string SoundSettingKey = "Button_NavList_Sound";
-
-    /// <summary>The view while it exists.</summary>
-    public static LeftNavButtonView? Instance;
 
     /// <summary>The shared click sound, loaded once.</summary>
     public static AudioClip? NavListSound;
 
     /// <summary>Puts this type's process state back as a fresh start has it.</summary>
-    internal static void Forget()
+    internal static new void Forget()
     {
         Instance = null;
         NavListSound = null;
@@ -44,9 +41,6 @@ public sealed class LeftNavButtonView : BaseView
 
     /// <summary>Whether taps are held back.</summary>
     public bool stopClick;
-
-    /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
 
     /// <summary>Turns the arrow open and hides the tips.</summary>
     public void ShowArrow()
@@ -95,7 +89,7 @@ public sealed class LeftNavButtonView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        SetInstance();
+        base.OnCreated();
         m_navTips = FindChild("NavTips");
         mButtonShow = FindChild("Button");
         m_btnBg = mButtonShow is null ? null : FindComponent<Sprite>("Background", mButtonShow);
@@ -112,15 +106,6 @@ public sealed class LeftNavButtonView : BaseView
         if (LeftNavViewH.Instance is null)
         {
             TQ.Logger.LogError("LeftNavButtonView: it belongs on the left bar's panel.");
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
         }
     }
 

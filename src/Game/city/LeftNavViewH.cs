@@ -12,7 +12,7 @@ using TQ.UI.Control;
 /// The main city's left activity bar: the event and shop buttons in a grid, the two charge buttons beside it,
 /// the chat preview and the next feature to unlock. Every show checks every button again.
 /// </summary>
-public sealed class LeftNavViewH : BaseView
+public sealed class LeftNavViewH : BaseView<LeftNavViewH>
 {
     /// <summary>The grid's place and width while the open-soon preview stands above it.</summary>
     public static readonly Vector3 GridPosWithOpenSoon = new(-9f, 138f, 0f);
@@ -29,12 +29,6 @@ public sealed class LeftNavViewH : BaseView
 
     private const float WideScreenRatio = 1.7444444f;
     private const string TakeTreasureOpenKey = "AC_TakeTreasure_Is_Open";
-
-    /// <summary>The view while its panel exists.</summary>
-    public static LeftNavViewH? Instance;
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The buttons by tap id; an entry is null when the panel lacks the button.</summary>
     public List<SceneObject?> ButtonList = [];
@@ -315,7 +309,7 @@ public sealed class LeftNavViewH : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mCachedTrans = Transform;
 
         // Taken before the first show: that show's screen adapt already moves the bar clear of a notch,
@@ -403,15 +397,6 @@ public sealed class LeftNavViewH : BaseView
         {
             oriLocalX = Transform.LocalPosition.X;
             IsSaveOriLocalX = true;
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
         }
     }
 

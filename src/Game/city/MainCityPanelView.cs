@@ -9,7 +9,7 @@ using TQ.Core.Network;
 using TQ.Core.Utils;
 
 /// <summary>The main city's panel of feature buttons laid over the 3D city.</summary>
-public sealed partial class MainCityPanelView : BaseView
+public sealed partial class MainCityPanelView : BaseView<MainCityPanelView>
 {
     /// <summary>The main hero whose city shows the male figure; every other one shows the female figure and the bird.</summary>
     public const int MaleMainHeroId = 1091025;
@@ -141,15 +141,6 @@ public sealed partial class MainCityPanelView : BaseView
 
     /// <summary>Seconds since the last red-dot refresh.</summary>
     public float m_time;
-
-    /// <summary>The open panel; null while it does not exist.</summary>
-    public static MainCityPanelView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
-
-    /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
 
     /// <summary>The button of <paramref name="index"/>, or null when the panel lacks it.</summary>
     public SceneObject? Button(BtnIdx index) => (int)index < m_btnList.Length ? m_btnList[(int)index] : null;
@@ -328,7 +319,7 @@ public sealed partial class MainCityPanelView : BaseView
     protected override void OnCreated()
     {
         m_anchor = FindChild("Anchor");
-        Instance = this;
+        base.OnCreated();
         if (m_btnList.Length == 0)
         {
             m_btnList = GatherButtons();
@@ -418,15 +409,6 @@ public sealed partial class MainCityPanelView : BaseView
         {
             UpdateTipsState();
             m_time = 0f;
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
         }
     }
 

@@ -6,7 +6,7 @@ using TQ.Core.Base;
 using TQ.Core.Utils;
 
 /// <summary>The name labels over the main city's buildings, with their lock marks and the treasure label's blink.</summary>
-public sealed partial class MainCityView : BaseView
+public sealed partial class MainCityView : BaseView<MainCityView>
 {
     /// <summary>The name of a label's lock mark.</summary>
     public const string LockName = "Lock";
@@ -38,17 +38,8 @@ public sealed partial class MainCityView : BaseView
     /// <summary>The player's VIP level at the last lock refresh.</summary>
     public int vipLevel;
 
-    /// <summary>The live view; null while there is none.</summary>
-    public static MainCityView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
-
     /// <summary>The path below the view's object of the buildings, each of which holds its label as "Label"; set in the scene.</summary>
     public string BuildingsPath { get; set; } = "Buildings";
-
-    /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
 
     /// <summary>The label of <paramref name="building"/>, or null when the scene has none.</summary>
     public SceneObject? Label(MainBuilding building) => building >= 0 && (int)building < m_lblTrans.Length ? m_lblTrans[(int)building] : null;
@@ -108,9 +99,6 @@ public sealed partial class MainCityView : BaseView
     }
 
     /// <inheritdoc/>
-    protected override void OnCreated() => Instance = this;
-
-    /// <inheritdoc/>
     protected override void OnStarted()
     {
         Instance = this;
@@ -129,15 +117,6 @@ public sealed partial class MainCityView : BaseView
             level = PlayerData.Instance.Level;
             vipLevel = VipData.Instance.VipLevel;
             RefreshLocks();
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
         }
     }
 

@@ -13,7 +13,7 @@ using TQ.Core.Panel;
 using TQ;
 
 /// <summary>The city's 3D stage: the hero standing in it, its buildings, and the button panel shown and hidden around full-screen screens.</summary>
-public sealed partial class MainRound3DWindowView : BaseView
+public sealed partial class MainRound3DWindowView : BaseView<MainRound3DWindowView>
 {
     /// <summary>The bone of a hero model that carries its wing.</summary>
     public const string WingBone = "Bip01/Bip01 Pelvis/Bip01 Spine/Bip01 Spine1";
@@ -44,20 +44,11 @@ public sealed partial class MainRound3DWindowView : BaseView
     /// <summary>The buildings' names, in the order of <see cref="MainBuilding"/>.</summary>
     public string[] m_buildingName = ["vip", "pvp", "equip", "dungeon", "shop", "tower", "rank", "treasure"];
 
-    /// <summary>The live view; null while there is none.</summary>
-    public static MainRound3DWindowView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
-
     /// <summary>The path below the view's object of the stage anchor, set in the scene.</summary>
     public string RoleTransPath { get; set; } = "CityStage";
 
     /// <summary>Where the camera stands.</summary>
     public CameraChangeState CameraState => m_cameraState;
-
-    /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
 
     /// <summary>Moves the camera to a building's view; the city's camera stays where it is.</summary>
     public static void ChangeCameraToBuilding(string animationName)
@@ -144,9 +135,6 @@ public sealed partial class MainRound3DWindowView : BaseView
     }
 
     /// <inheritdoc/>
-    protected override void OnCreated() => Instance = this;
-
-    /// <inheritdoc/>
     protected override void OnEnabled()
     {
         m_roleTrans ??= SceneObject.Find(RoleTransPath);
@@ -174,15 +162,6 @@ public sealed partial class MainRound3DWindowView : BaseView
         StopAllRoutines();
         DestroyChildren(m_roleTrans);
         m_heroModel = null;
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 
     // The full-screen screens that hide the city while they are shown. The hero list counts while it lives: the

@@ -8,16 +8,13 @@ using TQ.Core.Base;
 using TQ.Core.Configs;
 
 /// <summary>The slide button that closes the bottom bar; a tap is taken at most every half second.</summary>
-public sealed class NavButtonView : BaseView
+public sealed class NavButtonView : BaseView<NavButtonView>
 {
-    /// <summary>The living slide button, or none.</summary>
-    public static NavButtonView? Instance;
-
     /// <summary>The click sound, shared by every slide button.</summary>
     public static AudioClip? NavListSound;
 
     /// <summary>Puts this type's process state back as a fresh start has it.</summary>
-    internal static void Forget()
+    internal static new void Forget()
     {
         Instance = null;
         NavListSound = null;
@@ -56,7 +53,7 @@ public sealed class NavButtonView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         m_navTips = FindChild("NavTips");
         m_btnBg = SceneObject.Find("Button/Background")?.GetComponent<Sprite>();
         // An interface sound asset: the first button may go silent while it loads, later ones have it.
@@ -71,10 +68,7 @@ public sealed class NavButtonView : BaseView
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
 
         NavButtonModel.Instance.ClearRes();
     }

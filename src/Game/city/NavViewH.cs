@@ -8,7 +8,7 @@ using TQ.Core.Base;
 using TQ.Core.Network;
 
 /// <summary>The main city's bottom navigation bar: six feature buttons with their red dots, folded and unfolded by its fold button.</summary>
-public sealed class NavViewH : BaseView
+public sealed class NavViewH : BaseView<NavViewH>
 {
     /// <summary>How far the fold button travels when the row folds.</summary>
     public const float FoldButtonTravel = 442.8f;
@@ -18,12 +18,6 @@ public sealed class NavViewH : BaseView
 
     // The template's button names, in the order of their ids 1 to 6.
     private static readonly string[] ButtonNames = ["Btn_Hero", "Btn_Team", "Btn_Package", "Btn_Friend", "Btn_Mail", "Btn_Rune"];
-
-    /// <summary>The living bar, or none.</summary>
-    public static NavViewH? Instance;
-
-    /// <summary>Forgets the view of the open panel, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The six buttons: hero list, formation, bag, friends, mail, runes; the button at index i carries the id i + 1.</summary>
     public SceneObject?[] ButtonList = new SceneObject?[6];
@@ -93,9 +87,6 @@ public sealed class NavViewH : BaseView
 
     /// <summary>How often the bar handed the battle guide on to the action panel.</summary>
     public int ActionsBattleGuideCalls { get; private set; }
-
-    /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
 
     /// <summary>Hides the bar's panel, then removes its guide marks.</summary>
     public void Hide()
@@ -260,7 +251,7 @@ public sealed class NavViewH : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        SetInstance();
+        base.OnCreated();
         for (int i = 0; i < ButtonList.Length; i++)
         {
             ButtonList[i] = FindChild(ButtonNames[i]);
@@ -318,15 +309,6 @@ public sealed class NavViewH : BaseView
 
                 SetPanelPosition();
                 break;
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
         }
     }
 

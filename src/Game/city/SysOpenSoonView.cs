@@ -4,15 +4,12 @@ using TQ.Core.Base;
 using TQ.Core.Configs;
 
 /// <summary>The left bar's preview of the next feature to open: its icon, its name and the level it opens at.</summary>
-public sealed class SysOpenSoonView : BaseView
+public sealed class SysOpenSoonView : BaseView<SysOpenSoonView>
 {
     private TextureWidget? mIconTexture;
     private Label? mSystemLabel;
     private Label? mOpenLevelLabel;
     private int mShownId;
-
-    /// <summary>The widget while it exists.</summary>
-    public static SysOpenSoonView? Instance { get; private set; }
 
     /// <summary>The feature's name as shown.</summary>
     public string SystemText => mSystemLabel?.Text ?? string.Empty;
@@ -30,16 +27,10 @@ public sealed class SysOpenSoonView : BaseView
         TaskIcon.Load(mIconTexture, row.Icon ?? string.Empty, () => this && mShownId == id);
     }
 
-    /// <summary>Forgets the widget (test resets).</summary>
-    internal static void Forget() => Instance = null;
-
-    /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
-
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mIconTexture = FindChild("Texture - Icon")?.GetComponent<TextureWidget>();
         mSystemLabel = FindChild("Label - System")?.GetComponent<Label>();
         mOpenLevelLabel = FindChild("Label - OpenLevel")?.GetComponent<Label>();
@@ -51,15 +42,6 @@ public sealed class SysOpenSoonView : BaseView
         if (SysOpenSoonModel.GetSysOpenSoonData() is { } row)
         {
             RefreshUI(row);
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
         }
     }
 }

@@ -14,7 +14,7 @@ using TQ.Core.Configs;
 /// The chapter story screen: the story's lines stand as columns that appear one a second from right to
 /// left, each unrolled by its clip; the close button stores the story seen and closes the screen.
 /// </summary>
-public sealed class ChapterDramaView : BaseView
+public sealed class ChapterDramaView : BaseView<ChapterDramaView>
 {
     /// <summary>The horizontal distance between columns.</summary>
     public const float mItemInterval = 70f;
@@ -30,12 +30,6 @@ public sealed class ChapterDramaView : BaseView
 
     private SceneObject? m_content;
     private SceneObject? m_close;
-
-    /// <summary>The open screen; null while none is open.</summary>
-    public static ChapterDramaView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The columns' parent.</summary>
     public SceneObject? Content => m_content;
@@ -56,20 +50,11 @@ public sealed class ChapterDramaView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         m_content = SceneObject.Find("Content");
         m_close = SceneObject.Find("Button - Close");
         AddButtonEvent(m_close, OnClickClose);
         m_close?.SetActive(false);
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 
     private IEnumerator Reveal()

@@ -8,19 +8,13 @@ using TQ.Core.Base;
 /// The pointer panel: a pointer button of its own with a dialog, for guides that point at a place
 /// rather than lift a real button.
 /// </summary>
-public sealed class DramaNewbeeView : BaseView
+public sealed class DramaNewbeeView : BaseView<DramaNewbeeView>
 {
     /// <summary>The button's local z once placed.</summary>
     public const float ButtonZ = -3f;
 
     /// <summary>An adopted button's local z.</summary>
     public const float AdoptedButtonZ = -5f;
-
-    /// <summary>The open panel's view.</summary>
-    public static DramaNewbeeView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The name of the current button.</summary>
     public string? mGoName { get; private set; }
@@ -158,7 +152,7 @@ public sealed class DramaNewbeeView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mHeadSprite = FindChild("Texture - Head");
         mZhiShiQuan = FindChild("Sprite - Quan");
         mLabelDialogContent = FindComponent<Label>("Label");
@@ -184,15 +178,6 @@ public sealed class DramaNewbeeView : BaseView
                 effect.SetActive(false);
                 effect.SetActive(true);
             }
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
         }
     }
 

@@ -17,7 +17,7 @@ using Template = Engine.Resources.Template;
 /// done at once, after its seconds or on a tap; counts the dialog box's countdown and watches the
 /// screen's orientation.
 /// </summary>
-public sealed partial class DramaView : BaseView
+public sealed partial class DramaView : BaseView<DramaView>
 {
     /// <summary>The child of the panel that clearing keeps (the background).</summary>
     public const string BackgroundName = "Bg";
@@ -66,20 +66,14 @@ public sealed partial class DramaView : BaseView
     private readonly Dictionary<string, Template?> m_templates = [];
     private SceneObject? m_roleCameraRoot;
 
-    /// <summary>The view while the panel exists; nothing otherwise.</summary>
-    public static DramaView? Instance { get; private set; }
-
     /// <summary>Told of every event performed, with the name of its object (tests and the developer command read them).</summary>
     public static event Action<DramaModel.Drama, string>? Performed;
 
     /// <summary>The screen orientation the fixed step compares with; the window's is landscape.</summary>
     public static Func<int> CurrentOrientation { get; set; } = () => LandscapeLeft;
 
-    /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
-
     /// <summary>Forgets the listeners, the view and the orientation (test resets).</summary>
-    internal static void Forget()
+    internal static new void Forget()
     {
         Performed = null;
         Instance = null;
@@ -289,7 +283,7 @@ public sealed partial class DramaView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         foreach (string path in (string[])[TEXTURE_ITEM, BRANCH, BRANCH_ITEM, SKIP_BUTTON, MASK_ITEM, DIALOG_TUTORIAL_H, BATTLE_TURIAL_DIALOG])
         {
             m_templates[path] = ResManager.Load<Template>(path);
@@ -305,10 +299,7 @@ public sealed partial class DramaView : BaseView
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
 
         if (m_roleCameraRoot is not null && m_roleCameraRoot)
         {

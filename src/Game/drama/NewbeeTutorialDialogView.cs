@@ -9,7 +9,7 @@ using TQ.Core.Utils;
 /// The guide's text box panel: a tip box or a dialog box with the guide girl's portrait, placed at the
 /// step's position; a closing dialog carries a button that ends it.
 /// </summary>
-public sealed class NewbeeTutorialDialogView : BaseView
+public sealed class NewbeeTutorialDialogView : BaseView<NewbeeTutorialDialogView>
 {
     /// <summary>The portrait's local x when it stands on the right.</summary>
     public const float NPCRightPos = 280f;
@@ -24,12 +24,6 @@ public sealed class NewbeeTutorialDialogView : BaseView
     public const float ClearMargin = 8f;
 
     private readonly Dictionary<SceneObject, (float NpcX, float ContentX, Pivot ContentPivot)> _leftPlaces = [];
-
-    /// <summary>The open panel's view; cleared when the panel is destroyed.</summary>
-    public static NewbeeTutorialDialogView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The panel.</summary>
     public Panel? mUIPanel { get; private set; }
@@ -211,22 +205,13 @@ public sealed class NewbeeTutorialDialogView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mUIPanel = GetComponent<Panel>();
         mParentTrans = FindChild("Author");
         mAdjustPos = mParentTrans?.GetComponent<AdjustPosition>();
         mDialogGo = FindChild("NewbeeDialog");
         mTipGo = FindChild("NewbeeTip");
         mScreenGo = FindChild("Screen");
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 
     // The portrait and the text swap sides for a right-hand portrait (their y and z stay); the anchor

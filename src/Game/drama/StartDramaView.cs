@@ -11,7 +11,7 @@ using TQ.Core.Panel;
 /// (or the skip button's frames) closes the panel, marks the opening seen, logs in to the chosen server
 /// and lets the opening tune fade out, once per showing.
 /// </summary>
-public sealed class StartDramaView : BaseView
+public sealed class StartDramaView : BaseView<StartDramaView>
 {
     /// <summary>The handler each clip calls at its end.</summary>
     public const string StopAniFunName = "StopAnimation";
@@ -29,12 +29,6 @@ public sealed class StartDramaView : BaseView
     private SceneObject? m_second;
     private SceneObject? m_skip;
     private bool m_ended;
-
-    /// <summary>The view of the open drama panel; null while none is open.</summary>
-    public static StartDramaView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The first animated object.</summary>
     public SceneObject? First => m_first;
@@ -74,7 +68,7 @@ public sealed class StartDramaView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         m_first = SceneObject.Find("First");
         m_second = SceneObject.Find("Second");
         m_first?.SetActive(false);
@@ -91,15 +85,6 @@ public sealed class StartDramaView : BaseView
         m_ended = false;
         m_second?.SetActive(false);
         Play(m_first, FirstState);
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 
     // Gives the object its state's clip (read from the clip folder when it has none) with one end event.

@@ -12,7 +12,7 @@ using TQ.Core.Configs;
 /// The list of the current hero's gem-capable pieces of equipment, from which the player picks one. One view serves
 /// the three choose panels; each panel lays its rows out its own way from the same child names.
 /// </summary>
-public sealed class EquipChooseView : BaseView
+public sealed class EquipChooseView : BaseView<EquipChooseView>
 {
     /// <summary>The row template.</summary>
     public const string EquipItemDressPanelPath = "Modules/Equip/EquipItemDress";
@@ -68,11 +68,8 @@ public sealed class EquipChooseView : BaseView
     private ScrollView? mScroll;
     private Panel? mListPanel;
 
-    /// <summary>The most recently created choose view; null when none is open.</summary>
-    public static EquipChooseView? Instance { get; private set; }
-
     /// <summary>Puts this type's process state back as a fresh start has it.</summary>
-    internal static void Forget()
+    internal static new void Forget()
     {
         EquipItemDressPanel = null;
         Instance = null;
@@ -155,7 +152,7 @@ public sealed class EquipChooseView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         EquipItemDressPanel ??= ResManager.Load<Template>(EquipItemDressPanelPath);
         m_list = SceneObject.Find("Anchor/List");
         mScroll = m_list?.GetComponent<ScrollView>();
@@ -177,10 +174,7 @@ public sealed class EquipChooseView : BaseView
     protected override void OnDestroyed()
     {
         mShowItemList.Clear();
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
     }
 
     private static Tab_WeaponAttr? RowOf(PBEquipProxy entry) => entry.m_tab ?? DataTable.Instance.GetWeaponAttrById(entry.TableId);

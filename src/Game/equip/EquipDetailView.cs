@@ -14,7 +14,7 @@ using TQ.UI.Control;
 /// The equipment detail popup of one piece: name, description, level, combat power, the wearing hero, star marks,
 /// two attributes, the icon in its frame, and the gem area that leads to the gem screens. It sends nothing.
 /// </summary>
-public sealed class EquipDetailView : BaseView
+public sealed class EquipDetailView : BaseView<EquipDetailView>
 {
     /// <summary>The star group's x for one to five marks.</summary>
     public float StarPos1 = -62f;
@@ -60,12 +60,6 @@ public sealed class EquipDetailView : BaseView
     private SceneObject? mAnchor;
     private Vector3 mBesideHeroPos;
     private int mLoadSerial;
-
-    /// <summary>The open popup; null while it is closed.</summary>
-    public static EquipDetailView? Instance { get; internal set; }
-
-    /// <summary>Forgets the view of the open panel, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>How often the cost colours were refreshed.</summary>
     public int CostColorUpdates { get; private set; }
@@ -135,7 +129,7 @@ public sealed class EquipDetailView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mAnchor = SceneObject.Find("Anchor");
         mBesideHeroPos = mAnchor?.Transform.LocalPosition ?? Vector3.Zero;
         mName = Find<Label>("Anchor/Label - Name");
@@ -190,10 +184,7 @@ public sealed class EquipDetailView : BaseView
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
 
         if (HeroMainView.Instance is { } main && main && HeroMainModel.Instance.CurState != HeroMainModel.ViewState.ViewHeroSoul)
         {

@@ -9,7 +9,7 @@ using TQ.Core.Network;
 /// The equipment grow panel: the player's gold and gems with their buttons, the level-or-rank and star tabs,
 /// the close button, and the roots of the level-up, rank-up/awake and star-up sub-views, of which it shows one.
 /// </summary>
-public sealed class EquipGrowUpView : BaseView
+public sealed class EquipGrowUpView : BaseView<EquipGrowUpView>
 {
     /// <summary>"Modules/Equip/EquipGrow/EquipGrowUpPanel".</summary>
     public const string PanelPath = "Modules/Equip/EquipGrow/EquipGrowUpPanel";
@@ -51,12 +51,6 @@ public sealed class EquipGrowUpView : BaseView
 
     /// <summary>The close button.</summary>
     public SceneObject? m_CloseBtn;
-
-    /// <summary>The open panel; null once it is destroyed.</summary>
-    public static EquipGrowUpView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>Shows the root of <paramref name="type"/>'s sub-view alone and colours the tabs; <see cref="EquipGrowUpState.None"/> leaves them.</summary>
     public void ShowPanelByType(EquipGrowUpState type)
@@ -165,7 +159,7 @@ public sealed class EquipGrowUpView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         m_EquipLevelUpPanel = SceneObject.Find("Anchor/EquipLevelUpPanel");
         m_EquipAwakePanel = SceneObject.Find("Anchor/EquipAwakePanel");
         m_EquipStarUpPanel = SceneObject.Find("Anchor/EquipStarUpPanel");
@@ -196,15 +190,6 @@ public sealed class EquipGrowUpView : BaseView
 
     /// <inheritdoc/>
     protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(m_CloseBtn);
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 
     // Switches only from star-up: the decision runs anew and switches, since the last switch was to star-up. On the
     // level-up sub-view the tab says when its rank-up comes, since the tab's name promises both.

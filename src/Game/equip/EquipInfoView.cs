@@ -14,7 +14,7 @@ using TQ.UI.Control;
 /// The equipment info popup: the facts of the detail popup in a smaller box with an OK button, for the bag and the
 /// refine choose list. Its content slides left when a gem screen opens beside it.
 /// </summary>
-public sealed class EquipInfoView : BaseView
+public sealed class EquipInfoView : BaseView<EquipInfoView>
 {
     /// <summary>Where the content stands beside a gem screen.</summary>
     public static readonly Vector3 mContentLeftPos = new(-208f, 0f, 0f);
@@ -60,12 +60,6 @@ public sealed class EquipInfoView : BaseView
         /// <summary>A worn piece.</summary>
         UnEquip = 2,
     }
-
-    /// <summary>The open popup; null while it is closed.</summary>
-    public static EquipInfoView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The type last shown.</summary>
     public ViewType mPreViewType { get; private set; }
@@ -164,7 +158,7 @@ public sealed class EquipInfoView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mOkay = SceneObject.Find("Author/Content/Buttons/Button - Okay");
         mNameLabel = Find<Label>("Author/Content/Label - Name");
         mInfoLabel = Find<Label>("Author/Content/Label - Info");
@@ -199,15 +193,6 @@ public sealed class EquipInfoView : BaseView
 
     /// <inheritdoc/>
     protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(mOkay);
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 
     private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
 

@@ -13,7 +13,7 @@ using TQ.Core.Base;
 /// <see cref="ShowItemLength"/> row objects exists however long the list is; each fixed step moves at most one of
 /// them from one end to the other as the list scrolls, and refills it.
 /// </summary>
-public sealed class EquipListView : BaseView
+public sealed class EquipListView : BaseView<EquipListView>
 {
     /// <summary>The row template.</summary>
     public const string EquipItemPanelPath = "Modules/Equip/EquipListItemH";
@@ -77,12 +77,6 @@ public sealed class EquipListView : BaseView
 
     private ScrollView? mScroll;
     private float mListOriginY;
-
-    /// <summary>The open list, or null.</summary>
-    public static EquipListView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The scroll view of the rows.</summary>
     public ScrollView? Scroll => mScroll;
@@ -160,7 +154,7 @@ public sealed class EquipListView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         EquipItemPanel = ResManager.Load<Template>(EquipItemPanelPath);
         m_list = SceneObject.Find("Anchor/List");
         mScroll = m_list?.GetComponent<ScrollView>();
@@ -223,10 +217,7 @@ public sealed class EquipListView : BaseView
     protected override void OnDestroyed()
     {
         m_showItemList.Clear();
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
     }
 
     private void SelectTab(EquipData.EquipSlot type)

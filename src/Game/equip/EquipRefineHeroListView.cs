@@ -8,7 +8,7 @@ using TQ.Core.Base;
 using TQ.Core.Panel;
 
 /// <summary>The refine hero list: one card per owned hero, the selected one's pieces in the refine choose list beside it.</summary>
-public sealed class EquipRefineHeroListView : BaseView
+public sealed class EquipRefineHeroListView : BaseView<EquipRefineHeroListView>
 {
     /// <summary>The first card's y.</summary>
     public const float FirstCardY = 80f;
@@ -35,12 +35,6 @@ public sealed class EquipRefineHeroListView : BaseView
     public SceneObject? roleTips;
 
     private Template? mItemTemplate;
-
-    /// <summary>The open list; null while it is closed.</summary>
-    public static EquipRefineHeroListView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The cards in order.</summary>
     public IEnumerable<EquipRefineHeroListItemview> Cards =>
@@ -148,7 +142,7 @@ public sealed class EquipRefineHeroListView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         List = SceneObject.Find("Anchor/List");
         dataSource = SceneObject.Find("Anchor/List/DataSource");
         closeBtn = SceneObject.Find("Anchor/CloseButton");
@@ -168,13 +162,4 @@ public sealed class EquipRefineHeroListView : BaseView
 
     /// <inheritdoc/>
     protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(closeBtn);
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 }

@@ -10,7 +10,7 @@ using TQ.Core.Network;
 /// The item info panel: the item chosen in the bag with its icon, name, description and count, and by the view
 /// type either an OK button, a count selector with a use button, or a compose button.
 /// </summary>
-public sealed class ItemInfoView : BaseView
+public sealed class ItemInfoView : BaseView<ItemInfoView>
 {
     /// <summary>The seconds a selector button is held before it repeats (it repeats once the hold is longer).</summary>
     public const float mClickInterval = 0.2f;
@@ -74,12 +74,6 @@ public sealed class ItemInfoView : BaseView
         /// <summary>The compose button.</summary>
         Compose = 4,
     }
-
-    /// <summary>The open panel; null while it is closed.</summary>
-    public static ItemInfoView? Instance { get; internal set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The controls shown only in each view type.</summary>
     public Dictionary<ViewType, List<SceneObject>> mDicTypeCtrls = [];
@@ -312,7 +306,7 @@ public sealed class ItemInfoView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mMaxAddVigor = Number(VigorLimitKey, 0);
         mMaxUseExp = Number(ExpLimitKey, 0);
         InitUI();
@@ -331,15 +325,6 @@ public sealed class ItemInfoView : BaseView
     protected override void OnDisabled()
     {
         GameMain.Instance?.UnRegisterEscCallEvent(mClose);
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 
     // A dictionary number; a text that is no whole number is logged and the default taken.

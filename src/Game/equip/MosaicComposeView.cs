@@ -11,7 +11,7 @@ using TQ.UI.Control;
 /// held against the number one compose takes, the next level with its count, the gold, the cost of one compose
 /// and of composing all; either icon steps a level, never above the kind the panel was opened with.
 /// </summary>
-public sealed class MosaicComposeView : BaseView
+public sealed class MosaicComposeView : BaseView<MosaicComposeView>
 {
     /// <summary>The dictionary key whose text names the sprite of a compose button that can be pressed.</summary>
     public const string ComposeSucSprKey = "UI_Mosaic_ComposeSuc_SprName";
@@ -21,12 +21,6 @@ public sealed class MosaicComposeView : BaseView
 
     private const string RedMark = "[ff0000]";
     private const string CostMark = "[534225]";
-
-    /// <summary>The open view; null while it is closed.</summary>
-    public static MosaicComposeView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The icon of the kind composed from.</summary>
     public UIC_Item? _CurStone;
@@ -306,7 +300,7 @@ public sealed class MosaicComposeView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         _CurStone = SceneObject.Find("Anchor/_CurStone")?.GetComponent<UIC_Item>();
         _TargetStone = SceneObject.Find("Anchor/_TargetStone")?.GetComponent<UIC_Item>();
         _BtnOneCompose = SceneObject.Find("Anchor/_BtnOneCompose");
@@ -329,15 +323,6 @@ public sealed class MosaicComposeView : BaseView
 
     /// <inheritdoc/>
     protected override void OnEnabled() => SwitchMask();
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 
     private static bool IsEquipInfoOpen() => EquipInfoView.Instance is { } info && info && info.SceneObject.ActiveInHierarchy;
 

@@ -11,7 +11,7 @@ using TQ.Core.Base;
 /// gem the piece holds, then one entry per kind with its count. However long the list, ten item objects draw it,
 /// moved one at a time from one end of the window to the other as it scrolls.
 /// </summary>
-public sealed class MosaicGemChooseView : BaseView
+public sealed class MosaicGemChooseView : BaseView<MosaicGemChooseView>
 {
     /// <summary>The template of one entry.</summary>
     public const string ItemPath = "Modules/Mosaic/MosaicGemItem";
@@ -73,12 +73,6 @@ public sealed class MosaicGemChooseView : BaseView
     private Template? mItemTemplate;
     private ScrollView? mScroll;
     private Panel? mClip;
-
-    /// <summary>The open view; null while it is closed.</summary>
-    public static MosaicGemChooseView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The count of <paramref name="entry"/>, or 0 when it is not shown.</summary>
     public int CountOf(MosaicGemProxy entry) => _ListDicts.TryGetValue(entry, out int count) ? count : 0;
@@ -208,7 +202,7 @@ public sealed class MosaicGemChooseView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         _ListParent = FindChild("List");
         mScroll = _ListParent?.GetComponent<ScrollView>();
         mClip = _ListParent?.GetComponent<Panel>();
@@ -237,10 +231,7 @@ public sealed class MosaicGemChooseView : BaseView
     protected override void OnDestroyed()
     {
         mShowItemList.Clear();
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
     }
 
     // Beside the wing gem panel a gem counts as held by a wing, and the held gem is the one in the slot worked on.

@@ -5,7 +5,7 @@ using TQ.Core.Assets;
 using TQ.Core.Base;
 
 /// <summary>The hero list of the bag's inlay journey: the owned heroes, one of whom takes the gem in focus.</summary>
-public sealed class MosaicHeroListView : BaseView
+public sealed class MosaicHeroListView : BaseView<MosaicHeroListView>
 {
     /// <summary>The template of one hero.</summary>
     public const string ItemPath = "Modules/Mosaic/MosaicHeroListItem";
@@ -29,12 +29,6 @@ public sealed class MosaicHeroListView : BaseView
     public SceneObject? BtnUnUsedGems;
 
     private Template? mItemTemplate;
-
-    /// <summary>The open view; null while it is closed.</summary>
-    public static MosaicHeroListView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The hero items, in list order.</summary>
     public IReadOnlyList<MosaicHeroItemView> Items { get; private set; } = [];
@@ -84,7 +78,7 @@ public sealed class MosaicHeroListView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         List = FindChild("List");
         dataSource = FindChild("Grid");
         BtnClose = FindChild("BtnClose");
@@ -92,14 +86,5 @@ public sealed class MosaicHeroListView : BaseView
         AddButtonEvent(BtnClose, (_, _) => MosaicSystemProxy.HideMosaicHeroList());
         AddButtonEvent(BtnUnUsedGems, (_, _) => MosaicSystemProxy.ShowMosaicEquipListPanel(true));
         mItemTemplate = ResManager.Load<Template>(ItemPath);
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 }

@@ -11,7 +11,7 @@ using TQ.UI.Control;
 /// free; its buttons compose it, inlay it through the hero list, or replace it in the piece that holds it. It is the
 /// base of the gem screens: while one of them stands beside it, its close button is hidden.
 /// </summary>
-public sealed class MosaicInfoView : BaseView
+public sealed class MosaicInfoView : BaseView<MosaicInfoView>
 {
 
     /// <summary>The gem's icon.</summary>
@@ -43,12 +43,6 @@ public sealed class MosaicInfoView : BaseView
 
     /// <summary>The gem shown.</summary>
     public MosaicGemProxy? _curProxy;
-
-    /// <summary>The open view; null while it is closed.</summary>
-    public static MosaicInfoView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>Shows <paramref name="gem"/>; a gem the player does not own closes the panel.</summary>
     public void LoadUIData(MosaicGemProxy? gem)
@@ -174,7 +168,7 @@ public sealed class MosaicInfoView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         _PortaitItem = FindComponent<UIC_Item>("Item");
         _NameText = FindComponent<Label>("Label - Name");
         _PosessNum = FindComponent<Label>("Label - Possess");
@@ -188,15 +182,6 @@ public sealed class MosaicInfoView : BaseView
         AddButtonEvent(_BtnMosaic, (_, _) => OnClickMosaic());
         AddButtonEvent(_BtnReplace, (_, _) => OnClickReplace());
         AddButtonEvent(_BtnClose, (_, _) => OnClickClose());
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 
     private static void CloseBeside(bool hero, bool compose, bool list)

@@ -11,7 +11,7 @@ using TQ.Core.Network;
 /// The bag: the free gem stacks and the owned items of the chosen tab, two entries to a row, in a scrolling list
 /// drawn by a window of at most 20 row objects that are moved and refilled as the list scrolls.
 /// </summary>
-public sealed class PackageMainView : BaseView
+public sealed class PackageMainView : BaseView<PackageMainView>
 {
     /// <summary>The template of one entry.</summary>
     public const string ListItemPath = "Modules/Package/PackageListItem";
@@ -70,12 +70,6 @@ public sealed class PackageMainView : BaseView
         /// <summary>Treasure boxes.</summary>
         TreasureBox = 6,
     }
-
-    /// <summary>The open bag; null while it is closed.</summary>
-    public static PackageMainView? Instance { get; internal set; }
-
-    /// <summary>Forgets the view of the open panel, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The tab shown.</summary>
     public BtnType mCurType = BtnType.All;
@@ -203,7 +197,7 @@ public sealed class PackageMainView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         for (int i = 0; i < TabPaths.Length; i++)
         {
             mTabs[i] = SceneObject.Find(TabPaths[i]);
@@ -244,15 +238,6 @@ public sealed class PackageMainView : BaseView
 
     /// <inheritdoc/>
     protected override void OnFixedStep() => RecycleRows();
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 
     /// <summary>The fixed step's check: moves two row objects from one end of the window to the other when the list has scrolled far enough.</summary>
     public void RecycleRows()

@@ -10,14 +10,8 @@ using TQ.UI.Control;
 /// The returned-items popup: a title, a grid with one entry per item, piece, hero, gem kind or currency, and OK with,
 /// for the experience confirmation, Cancel. OK and Cancel close the popup before running their handler.
 /// </summary>
-public sealed class ReturnBoxView : BaseView
+public sealed class ReturnBoxView : BaseView<ReturnBoxView>
 {
-    /// <summary>The open popup; null while it is closed.</summary>
-    public static ReturnBoxView? Instance;
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
-
     private readonly List<UIC_Item> mEntries = [];
 
     /// <summary>The entry template.</summary>
@@ -177,7 +171,7 @@ public sealed class ReturnBoxView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         title = SceneObject.Find("Anchor/Box/Title/Label")?.GetComponent<Label>();
         BtnOK = SceneObject.Find("Anchor/Box/Button - OK");
         BtnCancel = SceneObject.Find("Anchor/Box/Button - Cancel");
@@ -199,10 +193,7 @@ public sealed class ReturnBoxView : BaseView
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
 
         if (HeroMainView.Instance is { } main && main && HeroMainModel.Instance.CurState != HeroMainModel.ViewState.ViewHeroSoul)
         {

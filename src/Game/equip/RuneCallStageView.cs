@@ -11,7 +11,7 @@ using TQ.Core.Utils;
 /// recharge and close, over a magic circle and drifting clouds. While a draw's result is on display the draw
 /// buttons and recharge do nothing.
 /// </summary>
-public sealed class RuneCallStageView : BaseView
+public sealed class RuneCallStageView : BaseView<RuneCallStageView>
 {
     /// <summary>The scale of the magic circle.</summary>
     public const float MagicCircleScale = 220f;
@@ -70,12 +70,6 @@ public sealed class RuneCallStageView : BaseView
     /// <summary>The magic circle.</summary>
     public SceneObject? mMagicCircle;
 
-    /// <summary>The open screen; null while it is closed.</summary>
-    public static RuneCallStageView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
-
     /// <summary>Hides the draw area and any tutorial pointer.</summary>
     public void HideView()
     {
@@ -113,7 +107,7 @@ public sealed class RuneCallStageView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mGemLabel = SceneObject.Find("MiddlePanel/TopArea/Gem/Label")?.GetComponent<Label>();
         mRunePointLabel = SceneObject.Find("MiddlePanel/TopArea/RunePoint/Label")?.GetComponent<Label>();
         mChargeBtn = SceneObject.Find("MiddlePanel/TopArea/Gem/Button - Charge");
@@ -162,15 +156,6 @@ public sealed class RuneCallStageView : BaseView
         if (mYun is not null)
         {
             mYun.UVRect = new Vector4(Clock.Time * m_YunSpeed, 0f, 1f, 1f);
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
         }
     }
 

@@ -8,7 +8,7 @@ using TQ.Core.Configs;
 /// The rune slot screen: a formation's five slots, open by level, touched to pick a rune or to see the one in
 /// place; one-key equip fills the open slots with the best runes. The slots change only through a reply.
 /// </summary>
-public sealed class RuneEquipView : BaseView
+public sealed class RuneEquipView : BaseView<RuneEquipView>
 {
     /// <summary>The slot views made so far, in list order.</summary>
     public List<RuneEquipItemView> mCachedSlotItemList = [];
@@ -30,12 +30,6 @@ public sealed class RuneEquipView : BaseView
 
     /// <summary>The close button.</summary>
     public SceneObject? mCloseBtn;
-
-    /// <summary>The open screen; null while it is closed.</summary>
-    public static RuneEquipView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The slot list's local position.</summary>
     public Vector3 GetRuneSlotPos() => mSlotList?.Transform.LocalPosition ?? Vector3.Zero;
@@ -148,7 +142,7 @@ public sealed class RuneEquipView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mSlotList = SceneObject.Find("Anchor/SlotList");
         mGrid = SceneObject.Find("Anchor/SlotList/Grid")?.GetComponent<Grid>();
         mNoRune = SceneObject.Find("Anchor/SlotList/Label - NoRune");
@@ -160,15 +154,6 @@ public sealed class RuneEquipView : BaseView
 
     /// <inheritdoc/>
     protected override void OnEnabled() => InitUI();
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 
     // The view at list position i, made under the grid when there is none yet.
     private RuneEquipItemView? SlotView(int i)

@@ -4,7 +4,7 @@ using Engine.UI;
 using TQ.Core.Configs;
 
 /// <summary>The rune information popup: the rune's icon, name, level, description and effect; level-up and unequip in a slot, okay otherwise.</summary>
-public sealed class RuneInfoView : BaseView
+public sealed class RuneInfoView : BaseView<RuneInfoView>
 {
     private int mIconSerial;
 
@@ -37,12 +37,6 @@ public sealed class RuneInfoView : BaseView
 
     /// <summary>The close button.</summary>
     public SceneObject? mCloseBtn;
-
-    /// <summary>The open popup; null while it is closed.</summary>
-    public static RuneInfoView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>Draws the rune and the buttons its opening allows.</summary>
     public void RefreshUI()
@@ -91,7 +85,7 @@ public sealed class RuneInfoView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mIcon = SceneObject.Find("Author/Content/Portrait/Texture")?.GetComponent<TextureWidget>();
         mFrame = SceneObject.Find("Author/Content/Portrait/FrameColor")?.GetComponent<Sprite>();
         mName = SceneObject.Find("Author/Content/Label - Name")?.GetComponent<Label>();
@@ -110,15 +104,6 @@ public sealed class RuneInfoView : BaseView
 
     /// <inheritdoc/>
     protected override void OnEnabled() => RefreshUI();
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 
     private static void OnClickLevelUp()
     {

@@ -10,7 +10,7 @@ using TQ.Core.Configs;
 /// The rune level-up panel: the rune with its current and next effect, the rune stones the next level needs
 /// against those held, level-up (refused at the top or short of stones) and smelting after a confirmation.
 /// </summary>
-public sealed class RuneLevelUpView : BaseView
+public sealed class RuneLevelUpView : BaseView<RuneLevelUpView>
 {
     /// <summary>The plain frame of the rune stone icon.</summary>
     public const string PlainFrame = "btn_bai_01";
@@ -68,12 +68,6 @@ public sealed class RuneLevelUpView : BaseView
 
     /// <summary>The close button.</summary>
     public SceneObject? mCloseBtn;
-
-    /// <summary>The open panel; null while it is closed.</summary>
-    public static RuneLevelUpView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The level-up flash once made.</summary>
     public SceneObject? Effect => mEffect;
@@ -203,7 +197,7 @@ public sealed class RuneLevelUpView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mLeftIcon = SceneObject.Find("LeftArea/Rune/Texture")?.GetComponent<TextureWidget>();
         mLeftFrame = SceneObject.Find("LeftArea/Rune/FrameColor")?.GetComponent<Sprite>();
         mRuneStone = SceneObject.Find("LeftArea/RuneStone");
@@ -232,15 +226,6 @@ public sealed class RuneLevelUpView : BaseView
 
     /// <inheritdoc/>
     protected override void OnEnabled() => RefreshUI();
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 
     private static void Dress(TextureWidget? icon, Sprite? frame, Engine.Graphics3D.Material? material, string frameName)
     {

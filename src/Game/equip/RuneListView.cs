@@ -12,7 +12,7 @@ using TQ.Core.Utils;
 /// The rune list: the runes in two columns over a window of at most ten rows that follows the scroll one row
 /// per fixed step, the rune stone count with its tip, the summon button with the free draw's red dot, and close.
 /// </summary>
-public sealed class RuneListView : BaseView
+public sealed class RuneListView : BaseView<RuneListView>
 {
     /// <summary>The column width.</summary>
     public const int mItemWidth = 412;
@@ -69,12 +69,6 @@ public sealed class RuneListView : BaseView
     public SceneObject? mCloseBtn;
 
     private float? mSpringTarget;
-
-    /// <summary>The open list; null while it is closed.</summary>
-    public static RuneListView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The number of runes listed.</summary>
     public static int GetAllCount() => RuneListModel.Instance.mCurrentRuneList?.Count ?? 0;
@@ -159,7 +153,7 @@ public sealed class RuneListView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mScroll = SceneObject.Find("Anchor/RuneList")?.GetComponent<ScrollView>();
         mGrid = SceneObject.Find("Anchor/RuneList/Grid");
         mCallStageBtn = SceneObject.Find("Anchor/Button - CallStage");
@@ -267,15 +261,6 @@ public sealed class RuneListView : BaseView
                     Destroy(second.SceneObject);
                 }
             }
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
         }
     }
 

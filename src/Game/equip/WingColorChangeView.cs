@@ -9,13 +9,8 @@ using TQ.Core.Base;
 /// The wing colour change: what the player holds and what a change costs, the gem toggle, and the change, cancel
 /// and save buttons; a change shows the new colour at once, and only a save keeps it.
 /// </summary>
-public sealed class WingColorChangeView : BaseView
+public sealed class WingColorChangeView : BaseView<WingColorChangeView>
 {
-    /// <summary>The open panel; null while it is closed.</summary>
-    public static WingColorChangeView? Instance;
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
-
     /// <summary>The summon circle's scale on each axis.</summary>
     public const float SummonCircleScale = 120f;
 
@@ -181,17 +176,8 @@ public sealed class WingColorChangeView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         Bind();
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 
     private static string Count(int n) => n.ToString(CultureInfo.InvariantCulture);

@@ -11,16 +11,10 @@ using TQ.Core.Network;
 /// attempt, its costs in gold, forge stones, one forge material and the wing's fragments against what the player
 /// holds, the two toggles that let gems pay for missing stones or material, and the forge button.
 /// </summary>
-public sealed class WingForgeView : BaseView
+public sealed class WingForgeView : BaseView<WingForgeView>
 {
     /// <summary>How many attribute labels the forge has.</summary>
     public const int PropCount = 8;
-
-    /// <summary>The open forge; null while it is closed.</summary>
-    public static WingForgeView? Instance;
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
-
     /// <summary>The hero record shown.</summary>
     public PBHero? mPBHero;
 
@@ -318,17 +312,8 @@ public sealed class WingForgeView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         Bind();
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 
     private static string Count(int n) => n.ToString(CultureInfo.InvariantCulture);

@@ -12,13 +12,8 @@ using TQ.Core.Network;
 /// The wing gem panel: the wing of the wing tab with its icon, name and level and one place per gem slot; a place
 /// opens the gem choose list for its slot and the panel slides left to make room for it.
 /// </summary>
-public sealed class WingMosaicView : BaseView
+public sealed class WingMosaicView : BaseView<WingMosaicView>
 {
-    /// <summary>The open panel; null while it is closed.</summary>
-    public static WingMosaicView? Instance;
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
-
     /// <summary>The wing row shown.</summary>
     public Tab_WingAttr? mTabWingAtrr;
 
@@ -151,7 +146,7 @@ public sealed class WingMosaicView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mWingTexture = SceneObject.Find("Author/Portrait/Texture")?.GetComponent<TextureWidget>();
         mWingNameLabel = SceneObject.Find("Author/Portrait/Wing - Name")?.GetComponent<Label>();
         mWingLevelLable = SceneObject.Find("Author/Portrait/Wing - Level")?.GetComponent<Label>();
@@ -180,13 +175,4 @@ public sealed class WingMosaicView : BaseView
 
     /// <inheritdoc/>
     protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(mBtnOK);
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 }

@@ -9,7 +9,7 @@ using TQ.Core.Base;
 /// whose reward waits; the overlay blocks it while a hero reward is revealed. It asks for the records each time it is
 /// shown.
 /// </summary>
-public sealed class AccLoginView : BaseView, IAccLoginPanel
+public sealed class AccLoginView : BaseView<AccLoginView>, IAccLoginPanel
 {
     /// <summary>The lowest automatic scroll.</summary>
     public const float MinAutoScrollY = 0f;
@@ -30,9 +30,6 @@ public sealed class AccLoginView : BaseView, IAccLoginPanel
     private SceneObject? mListGrid;
     private SceneObject? mFakePanelGo;
     private SceneObject? mCloseButton;
-
-    /// <summary>The panel while it exists.</summary>
-    public static AccLoginView? Instance { get; private set; }
 
     /// <summary>The list's scroll target of the last rebuild.</summary>
     public float ScrollTarget { get; private set; }
@@ -86,16 +83,10 @@ public sealed class AccLoginView : BaseView, IAccLoginPanel
     /// <summary>The close button and the back key.</summary>
     public void OnClickClose() => AccLoginProxy.Hide();
 
-    /// <summary>Forgets the panel (test resets).</summary>
-    internal static void Forget() => Instance = null;
-
-    /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
-
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mListScroll = SceneObject.Find("Anchor/List")?.GetComponent<ScrollView>();
         mListGrid = SceneObject.Find("Anchor/List/Grid");
         mFakePanelGo = SceneObject.Find("Anchor/FakePanel");
@@ -136,10 +127,7 @@ public sealed class AccLoginView : BaseView, IAccLoginPanel
             SignInPages.AccLogin = null;
         }
 
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
 
         AccLoginModel.Instance.ClearRes();
     }

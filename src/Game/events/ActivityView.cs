@@ -11,7 +11,7 @@ using TQ.Core.Utils;
 /// panel as the page; the sign-in page is shown alone, without the strip; an entry without a page shows the hub's
 /// own window saying so.
 /// </summary>
-public sealed class ActivityView : BaseView
+public sealed class ActivityView : BaseView<ActivityView>
 {
     /// <summary>Above this many entries the strip scrolls.</summary>
     public const int StartDragCount = 4;
@@ -55,9 +55,6 @@ public sealed class ActivityView : BaseView
     private SceneObject? mListGrid;
     private SceneObject? mCloseButton;
     private SceneObject? mBlankPage;
-
-    /// <summary>The hub while it exists.</summary>
-    public static ActivityView? Instance { get; private set; }
 
     /// <summary>The strip's scroll view.</summary>
     public ScrollView? ListScroll => mListScroll;
@@ -162,16 +159,10 @@ public sealed class ActivityView : BaseView
         InitActivityUI();
     }
 
-    /// <summary>Forgets the open hub (test resets).</summary>
-    internal static void Forget() => Instance = null;
-
-    /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
-
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mListScroll = SceneObject.Find("List")?.GetComponent<ScrollView>();
         mListGrid = SceneObject.Find("List/Grid");
         mBlankPage = FindChild("BlankPage");
@@ -209,10 +200,7 @@ public sealed class ActivityView : BaseView
             scroll.MomentumMoved -= OnMoveScroll;
         }
 
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
     }
 
     // The entries, built once: each takes the click of its activity and recolours with the others.

@@ -1,14 +1,8 @@
 using System.Numerics;
 
 /// <summary>The accumulated sign-in page: a row per number of login days in the activity, each with its rewards.</summary>
-public sealed class LIMAccSignInView : LIMRewardRowPageView<LIMAccSignInItemView>
+public sealed class LIMAccSignInView : LIMRewardRowPageView<LIMAccSignInItemView, LIMAccSignInView>
 {
-    /// <summary>The page while it exists.</summary>
-    public static LIMAccSignInView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
-
     /// <inheritdoc/>
     public override LIMActivityModel.ActivityType Type => LIMActivityModel.ActivityType.AccSignIn;
 
@@ -16,22 +10,9 @@ public sealed class LIMAccSignInView : LIMRewardRowPageView<LIMAccSignInItemView
     public Vector3 GetAccSignInPos() => ListPosition();
 
     /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
-
-    /// <inheritdoc/>
-    protected override void OnCreated()
-    {
-        Instance = this;
-        base.OnCreated();
-    }
-
-    /// <inheritdoc/>
     protected override void OnDestroyed()
     {
         LIMActivityPages.Leave(this);
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
     }
 }

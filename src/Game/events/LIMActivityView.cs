@@ -13,7 +13,7 @@ using TQ.Core.Base;
 /// resource the UI configuration names for its type. Each opening fetches every activity first and shows nothing
 /// until the reply is in.
 /// </summary>
-public sealed class LIMActivityView : BaseView, ILIMActivityHub
+public sealed class LIMActivityView : BaseView<LIMActivityView>, ILIMActivityHub
 {
     /// <summary>The most tabs the strip shows without scrolling.</summary>
     public const int MaxFixedTabs = 4;
@@ -30,9 +30,6 @@ public sealed class LIMActivityView : BaseView, ILIMActivityHub
     private SceneObject? mRightButtonGo;
     private SceneObject? mCloseButton;
     private LIMActivityItemView? mCurrentActItem;
-
-    /// <summary>The open hub; null while it is closed.</summary>
-    public static LIMActivityView? Instance { get; private set; }
 
     /// <summary>The tab selected, or null before the first selection.</summary>
     public LIMActivityItemView? CurrentItem => mCurrentActItem;
@@ -143,16 +140,10 @@ public sealed class LIMActivityView : BaseView, ILIMActivityHub
     /// <summary>The close button and the back key.</summary>
     public void OnClickClose() => LIMActivityProxy.Hide(false);
 
-    /// <summary>Forgets the hub (test resets).</summary>
-    internal static void Forget() => Instance = null;
-
-    /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
-
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mListScroll = FindChild("List")?.GetComponent<ScrollView>();
         mListTrans = mListScroll is { } scroll ? FindChild("Grid", scroll.SceneObject) : null;
         mListGrid = mListTrans?.GetComponent<Grid>();
@@ -192,10 +183,7 @@ public sealed class LIMActivityView : BaseView, ILIMActivityHub
     protected override void OnDestroyed()
     {
         LIMActivityPages.Leave(this);
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
     }
 
     // The fetch-all's callback: the tabs from the open types as they stand now, then the first tab's page. A hub

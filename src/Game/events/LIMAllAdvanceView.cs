@@ -11,7 +11,7 @@ using TQ.Core.Network;
 /// The all-advance page of the hub: one goal of the server's buyers of the growth fund and one reward; until the goal
 /// is met the page leads to the growth fund, then offers the claim, then shows it claimed.
 /// </summary>
-public sealed class LIMAllAdvanceView : BaseView, ILIMActivityPage
+public sealed class LIMAllAdvanceView : BaseView<LIMAllAdvanceView>, ILIMActivityPage
 {
     /// <summary>The entry the claims name.</summary>
     public int mActIndex;
@@ -33,12 +33,6 @@ public sealed class LIMAllAdvanceView : BaseView, ILIMActivityPage
     private SceneObject? mTakeRewardGo;
     private SceneObject? mAlreadyTakeGo;
     private List<PBGeneralItem> mPreview = [];
-
-    /// <summary>The page while it exists.</summary>
-    public static LIMAllAdvanceView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <inheritdoc/>
     public LIMActivityModel.ActivityType ActivityType => LIMActivityModel.ActivityType.AllAdvance;
@@ -144,12 +138,9 @@ public sealed class LIMAllAdvanceView : BaseView, ILIMActivityPage
     }
 
     /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
-
-    /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mTitleLabel = SceneObject.Find("Label - Title")?.GetComponent<Label>();
         mInfoLabel = SceneObject.Find("Label - Info")?.GetComponent<Label>();
         mCountDownLabel = SceneObject.Find("Label - CountDown")?.GetComponent<Label>();
@@ -181,10 +172,7 @@ public sealed class LIMAllAdvanceView : BaseView, ILIMActivityPage
     protected override void OnDestroyed()
     {
         LIMActivityPages.Leave(this);
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
     }
 
     private static bool Active(SceneObject? obj) => obj is { } o && o.ActiveSelf;

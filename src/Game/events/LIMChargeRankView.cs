@@ -14,7 +14,7 @@ using TQ.Core.Network;
 /// The recharge ranking page of the hub: the first-placed player, the player's own recharge and rank, and the rewards
 /// of each rank range, one page at a time between two arrows. It takes nothing; it shows what the server reports.
 /// </summary>
-public sealed class LIMChargeRankView : BaseView, ILIMActivityPage
+public sealed class LIMChargeRankView : BaseView<LIMChargeRankView>, ILIMActivityPage
 {
     /// <summary>The reward page layout.</summary>
     public const string ItemPath = "Modules/LIMActivity/ChargeRank/LIMChargeRankItem";
@@ -59,12 +59,6 @@ public sealed class LIMChargeRankView : BaseView, ILIMActivityPage
     private SceneObject? mLeftButtonGo;
     private SceneObject? mRightButtonGo;
     private Template? mItemTemplate;
-
-    /// <summary>The page while it exists.</summary>
-    public static LIMChargeRankView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <inheritdoc/>
     public LIMActivityModel.ActivityType ActivityType => LIMActivityModel.ActivityType.ChargeRank;
@@ -162,12 +156,9 @@ public sealed class LIMChargeRankView : BaseView, ILIMActivityPage
     }
 
     /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
-
-    /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mTitleLabel = FindChild("Label - Title")?.GetComponent<Label>();
         mInfoLabel = FindChild("Label - Info")?.GetComponent<Label>();
         mCountDownLabel = FindChild("Label - CountDown")?.GetComponent<Label>();
@@ -208,10 +199,7 @@ public sealed class LIMChargeRankView : BaseView, ILIMActivityPage
     protected override void OnDestroyed()
     {
         LIMActivityPages.Leave(this);
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
     }
 
     private void Turn(int step)

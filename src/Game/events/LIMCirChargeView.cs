@@ -8,7 +8,7 @@ using TQ.Core.Network;
 /// The cyclic recharge page of the hub: the activity's heading and countdown and its one panel, whose reward can be
 /// claimed again each time the player's recharge completes another cycle, up to the most claims allowed.
 /// </summary>
-public sealed class LIMCirChargeView : BaseView, ILIMActivityPage
+public sealed class LIMCirChargeView : BaseView<LIMCirChargeView>, ILIMActivityPage
 {
     /// <summary>The panel's child name in the page layout.</summary>
     public const string ItemName = "LIMCirChargeItem";
@@ -17,12 +17,6 @@ public sealed class LIMCirChargeView : BaseView, ILIMActivityPage
     private Label? mTitleLabel;
     private Label? mInfoLabel;
     private Label? mCountDownLabel;
-
-    /// <summary>The page while it exists.</summary>
-    public static LIMCirChargeView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The page's panel, null when the layout lacks it.</summary>
     public LIMCirChargeItemView? Item { get; private set; }
@@ -54,12 +48,9 @@ public sealed class LIMCirChargeView : BaseView, ILIMActivityPage
     }
 
     /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
-
-    /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mTitleLabel = SceneObject.Find("Label - Title")?.GetComponent<Label>();
         mInfoLabel = SceneObject.Find("Label - Info")?.GetComponent<Label>();
         mCountDownLabel = SceneObject.Find("Label - CountDown")?.GetComponent<Label>();
@@ -91,9 +82,6 @@ public sealed class LIMCirChargeView : BaseView, ILIMActivityPage
     protected override void OnDestroyed()
     {
         LIMActivityPages.Leave(this);
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
     }
 }

@@ -11,7 +11,7 @@ using TQ.Core.Network;
 /// The mystical box page of the hub: the activity's heading and countdown, the player's gems and the closed boxes for
 /// sale. Each box is bought once, and every box bought doubles the price of all of them.
 /// </summary>
-public sealed class LIMMysticalBoxView : BaseView, ILIMActivityPage
+public sealed class LIMMysticalBoxView : BaseView<LIMMysticalBoxView>, ILIMActivityPage
 {
     /// <summary>The box layout.</summary>
     public const string ItemPath = "Modules/LIMActivity/MysticalBox/LIMMysticalBoxItem";
@@ -32,12 +32,6 @@ public sealed class LIMMysticalBoxView : BaseView, ILIMActivityPage
     private Label? mGemLabel;
     private SceneObject? mGrid;
     private Template? mItemTemplate;
-
-    /// <summary>The page while it exists.</summary>
-    public static LIMMysticalBoxView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <inheritdoc/>
     public LIMActivityModel.ActivityType ActivityType => LIMActivityModel.ActivityType.MysticalBox;
@@ -123,12 +117,9 @@ public sealed class LIMMysticalBoxView : BaseView, ILIMActivityPage
     }
 
     /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
-
-    /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mTitleLabel = SceneObject.Find("Label - Title")?.GetComponent<Label>();
         mInfoLabel = SceneObject.Find("Label - Info")?.GetComponent<Label>();
         mCountDownLabel = SceneObject.Find("Label - CountDown")?.GetComponent<Label>();
@@ -154,10 +145,7 @@ public sealed class LIMMysticalBoxView : BaseView, ILIMActivityPage
     protected override void OnDestroyed()
     {
         LIMActivityPages.Leave(this);
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
     }
 
     private int CountBought() =>

@@ -14,8 +14,10 @@ using TQ.Core.Network;
 /// index), and the list sprung to the first row whose reward waits.
 /// </summary>
 /// <typeparam name="TItem">The page's row view.</typeparam>
-public abstract class LIMRewardRowPageView<TItem> : BaseView, ILIMActivityPage
+/// <typeparam name="TSelf">The page's own type, which publishes it.</typeparam>
+public abstract class LIMRewardRowPageView<TItem, TSelf> : BaseView<TSelf>, ILIMActivityPage
     where TItem : LIMRewardRowItemView, new()
+    where TSelf : LIMRewardRowPageView<TItem, TSelf>
 {
     /// <summary>The row layout all four pages share.</summary>
     public const string ItemPath = "Modules/LIMActivity/CommonAct/LIMCommonActItem";
@@ -122,6 +124,7 @@ public abstract class LIMRewardRowPageView<TItem> : BaseView, ILIMActivityPage
     /// <inheritdoc/>
     protected override void OnCreated()
     {
+        base.OnCreated();
         mTitleLabel = FindChild("Label - Title")?.GetComponent<Label>();
         mInfoLabel = FindChild("Label - Info")?.GetComponent<Label>();
         mCountDownLabel = FindChild("Label - CountDown")?.GetComponent<Label>();

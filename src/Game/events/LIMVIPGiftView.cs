@@ -13,7 +13,7 @@ using TQ.Core.Network;
 /// The VIP gift page of the hub: the activity's heading and countdown, the player's gems and VIP level, and one row
 /// per gift pack, the list sprung to the first pack the server marks ready.
 /// </summary>
-public sealed class LIMVIPGiftView : BaseView, ILIMActivityPage
+public sealed class LIMVIPGiftView : BaseView<LIMVIPGiftView>, ILIMActivityPage
 {
     /// <summary>The row layout.</summary>
     public const string ItemPath = "Modules/LIMActivity/VIPGift/LIMVIPGiftItem";
@@ -42,12 +42,6 @@ public sealed class LIMVIPGiftView : BaseView, ILIMActivityPage
     private ScrollView? mListScroll;
     private SceneObject? mListGrid;
     private Template? mItemTemplate;
-
-    /// <summary>The page while it exists.</summary>
-    public static LIMVIPGiftView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <inheritdoc/>
     public LIMActivityModel.ActivityType ActivityType => LIMActivityModel.ActivityType.VIPGift;
@@ -121,12 +115,9 @@ public sealed class LIMVIPGiftView : BaseView, ILIMActivityPage
     public Vector3 GetVipGiftPos() => mListScroll?.Transform.LocalPosition ?? Vector3.Zero;
 
     /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
-
-    /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mTitleLabel = SceneObject.Find("Label - Title")?.GetComponent<Label>();
         mInfoLabel = SceneObject.Find("Label - Info")?.GetComponent<Label>();
         mCountDownLabel = SceneObject.Find("Label - CountDown")?.GetComponent<Label>();
@@ -154,9 +145,6 @@ public sealed class LIMVIPGiftView : BaseView, ILIMActivityPage
     protected override void OnDestroyed()
     {
         LIMActivityPages.Leave(this);
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
     }
 }

@@ -9,7 +9,7 @@ using TQ.Core.Network;
 /// The multiple first-recharge page of the hub: the event's title, text and countdown, and the button that opens the
 /// recharge screen over the hub until the server marks the event done. At its end a tip says so and the hub stays.
 /// </summary>
-public sealed class LimitMutiCharge : BaseView, ILIMActivityPage
+public sealed class LimitMutiCharge : BaseView<LimitMutiCharge>, ILIMActivityPage
 {
     private readonly LIMActivityCountDown mCountDown = new();
     private Label? mTitleLabel;
@@ -17,12 +17,6 @@ public sealed class LimitMutiCharge : BaseView, ILIMActivityPage
     private Label? mCountDownLabel;
     private Label? mBottomLabel;
     private SceneObject? mChargeButton;
-
-    /// <summary>The page while it exists.</summary>
-    public static LimitMutiCharge? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <inheritdoc/>
     public LIMActivityModel.ActivityType ActivityType => LIMActivityModel.ActivityType.MultiFirstCharge;
@@ -77,12 +71,9 @@ public sealed class LimitMutiCharge : BaseView, ILIMActivityPage
     }
 
     /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
-
-    /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mTitleLabel = FindChild("Label - Title")?.GetComponent<Label>();
         mInfoLabel = FindChild("Label - Info")?.GetComponent<Label>();
         mCountDownLabel = FindChild("Label - CountDown")?.GetComponent<Label>();
@@ -109,10 +100,7 @@ public sealed class LimitMutiCharge : BaseView, ILIMActivityPage
     protected override void OnDestroyed()
     {
         LIMActivityPages.Leave(this);
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
     }
 
     private static bool Done(PBPlayerOperateAct record) => record.Status == (int)LIMActivityData.RecordStatus.TakeReward;

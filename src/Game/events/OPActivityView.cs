@@ -8,7 +8,7 @@ using TQ.Core.Base;
 /// the tab chosen, and the close button. Each opening asks for the records and shows no page until they are in; then
 /// it opens on the tab chosen last in this process, the sign-in the first time.
 /// </summary>
-public sealed class OPActivityView : BaseView, IOPActivityPanel
+public sealed class OPActivityView : BaseView<OPActivityView>, IOPActivityPanel
 {
     /// <summary>The tabs, one per child of the tab holder, in child order.</summary>
     public readonly List<OPActivityItemView> mActivityItems = [];
@@ -24,9 +24,6 @@ public sealed class OPActivityView : BaseView, IOPActivityPanel
 
     private SceneObject? mItemParent;
     private SceneObject? mCloseButton;
-
-    /// <summary>The panel while it exists.</summary>
-    public static OPActivityView? Instance { get; private set; }
 
     /// <summary>The tab of <paramref name="type"/>, or null.</summary>
     public OPActivityItemView? Tab(OPActivityModel.ActivityType type) => mActivityItems.Find(t => t.mCurActivityType == type);
@@ -124,16 +121,10 @@ public sealed class OPActivityView : BaseView, IOPActivityPanel
     /// <summary>The close button and the back key.</summary>
     public void OnClickClose() => OPActivityProxy.Hide(true);
 
-    /// <summary>Forgets the panel (test resets).</summary>
-    internal static void Forget() => Instance = null;
-
-    /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
-
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mItemParent = FindChild("ActivityItem");
         mCloseButton = FindChild("Button - Close");
         AddButtonEvent(mCloseButton, (_, _) => OnClickClose());
@@ -177,10 +168,7 @@ public sealed class OPActivityView : BaseView, IOPActivityPanel
             OPActivityPages.Activity = null;
         }
 
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
     }
 
     private void Choose(OPActivityModel.ActivityType type)

@@ -13,7 +13,7 @@ using TQ.Core.Utils;
 /// The carnival's final reward: the carnival count, the percentage reached, the reached and the next tier with their
 /// reward counts, the reward's icon with its tip, the time left to take it, and the take button.
 /// </summary>
-public sealed class OPCarnivalFinalRewradView : BaseView
+public sealed class OPCarnivalFinalRewradView : BaseView<OPCarnivalFinalRewradView>
 {
     /// <summary>The final-reward record's <c>Status</c> once every tier is taken.</summary>
     public const int AllTaken = 10;
@@ -54,9 +54,6 @@ public sealed class OPCarnivalFinalRewradView : BaseView
     private SceneObject? mCloseButton;
     private int mIconSerial;
     private int mPressToken;
-
-    /// <summary>The panel while it exists.</summary>
-    public static OPCarnivalFinalRewradView? Instance { get; private set; }
 
     /// <summary>The take button.</summary>
     public SceneObject? TakeButton => mTakeRewardButton;
@@ -190,20 +187,14 @@ public sealed class OPCarnivalFinalRewradView : BaseView
     /// <summary>The help button: the carnival's rules.</summary>
     public static void OnClickHelp() => GameRuleProxy.Show(RuleType.OP_CARNIVAL);
 
-    /// <summary>Forgets the panel (test resets).</summary>
-    internal static void Forget() => Instance = null;
-
     /// <summary>A whole number from the reward utility's answer, or <paramref name="fallback"/>.</summary>
     internal static int Number(string? text, int fallback) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : fallback;
 
     /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
-
-    /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mCountDownLabel = SceneObject.Find("Label - CountDown")?.GetComponent<Label>();
         mRewardGo = SceneObject.Find("FinalReward/Reward");
         mIconTexture = SceneObject.Find("FinalReward/Reward/Texture - Icon")?.GetComponent<TextureWidget>();
@@ -243,15 +234,6 @@ public sealed class OPCarnivalFinalRewradView : BaseView
         mInCountDown = false;
         ++mPressToken;
         TipsProxy.Hide();
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 
     /// <inheritdoc/>

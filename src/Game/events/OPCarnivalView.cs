@@ -13,7 +13,7 @@ using TQ.Core.Utils;
 /// time left, and the final reward's button with its red dot. It asks for the records each time it is shown; the
 /// first reply fills it, opened on the day and type of the first goal whose reward waits.
 /// </summary>
-public sealed class OPCarnivalView : BaseView, IOPCarnivalPanel
+public sealed class OPCarnivalView : BaseView<OPCarnivalView>, IOPCarnivalPanel
 {
     /// <summary>A multicast redraw of the red dots of every day button and type tab.</summary>
     public delegate void RefreshTipsDelegate();
@@ -49,9 +49,6 @@ public sealed class OPCarnivalView : BaseView, IOPCarnivalPanel
     private SceneObject? mFinalRewardTips;
     private SceneObject? mCloseButton;
     private int mIconSerial;
-
-    /// <summary>The panel while it exists.</summary>
-    public static OPCarnivalView? Instance { get; private set; }
 
     /// <summary>The final-reward button.</summary>
     public SceneObject? FinalRewardButton => mFinalRewardButton;
@@ -157,16 +154,10 @@ public sealed class OPCarnivalView : BaseView, IOPCarnivalPanel
     /// <summary>The final-reward button.</summary>
     public void OnClickFinalReward() => OPCarnivalFinalRewardProxy.Show();
 
-    /// <summary>Forgets the panel (test resets).</summary>
-    internal static void Forget() => Instance = null;
-
-    /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
-
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mCountDown = SceneObject.Find("Label - CountDown")?.GetOrAddComponent<CountDownView>();
         mDayGrid = SceneObject.Find("DayOfCarnival");
         mTypeGrid = SceneObject.Find("TypeOfCarnival");
@@ -215,10 +206,7 @@ public sealed class OPCarnivalView : BaseView, IOPCarnivalPanel
             OPActivityPages.Carnival = null;
         }
 
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
     }
 
     // The first filling after the panel was shown: the final reward's icon, the countdown, the days, and the day and

@@ -14,8 +14,10 @@ using TQ.Core.Network;
 /// server's order, scrolled to the first row whose reward waits, and the countdown to the activities' end.
 /// </summary>
 /// <typeparam name="TItem">The page's row view.</typeparam>
-public abstract class OPListPageView<TItem> : BaseView
+/// <typeparam name="TSelf">The page's own type, which publishes it.</typeparam>
+public abstract class OPListPageView<TItem, TSelf> : BaseView<TSelf>
     where TItem : OPListItemView, new()
+    where TSelf : OPListPageView<TItem, TSelf>
 {
     /// <summary>The lowest automatic scroll.</summary>
     public const float MinAutoScrollY = 0f;
@@ -80,6 +82,7 @@ public abstract class OPListPageView<TItem> : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
+        base.OnCreated();
         mTitleLabel = FindChild("Label - Title")?.GetComponent<Label>();
         mCountDownLabel = FindChild("Label - CountDown")?.GetComponent<Label>();
         mListScroll = FindChild("List")?.GetComponent<ScrollView>();

@@ -13,7 +13,7 @@ using TQ.Core.Network;
 /// The rank-up page: one goal per page of a horizontal pager, opened on the first goal not yet taken, turned by a
 /// drag past 40 % of a page forward (60 % back) or by the arrows, and the countdown to the activities' end.
 /// </summary>
-public sealed class OPRankUpView : BaseView
+public sealed class OPRankUpView : BaseView<OPRankUpView>
 {
     /// <summary>The row template.</summary>
     public const string ItemTemplatePath = "Modules/OPActivity/RankUp/OPRankUpItem";
@@ -51,12 +51,6 @@ public sealed class OPRankUpView : BaseView
     private SceneObject? mRightButton;
     private Template? mItemTemplate;
     private (int Index, int Count) mArrowsFor = (-1, -1);
-
-    /// <summary>The page while it exists.</summary>
-    public static OPRankUpView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The rows shown now, in order.</summary>
     public IEnumerable<OPRankUpItemView> ShownRows => mCachedOPRankUpItems.Where(r => r && r.SceneObject.ActiveSelf);
@@ -202,12 +196,9 @@ public sealed class OPRankUpView : BaseView
     }
 
     /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
-
-    /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mTitleLabel = FindChild("Label - Title")?.GetComponent<Label>();
         mCountDownLabel = FindChild("Label - CountDown")?.GetComponent<Label>();
         mListScroll = FindChild("List")?.GetComponent<ScrollView>();
@@ -248,10 +239,7 @@ public sealed class OPRankUpView : BaseView
             scroll.DragFinished -= OnDragFinished;
         }
 
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
     }
 
     private void OnDragStarted(ScrollView scroll) => OnDragStarted();

@@ -10,7 +10,7 @@ using TQ.Core.Base;
 /// signed-day count towards 28 with its four accumulated rewards, and the rule button. It fetches the month each time
 /// it is shown; the sign-in model's replies redraw it through the page contract.
 /// </summary>
-public sealed class SignInView : BaseView, ISignInPage
+public sealed class SignInView : BaseView<SignInView>, ISignInPage
 {
     /// <summary>The height of one calendar row.</summary>
     public const int ItemHeight = 102;
@@ -42,9 +42,6 @@ public sealed class SignInView : BaseView, ISignInPage
     private Label? mSignInProgressLabel;
     private ProgressBar? mSignInProgress;
     private SceneObject? mFakePanel;
-
-    /// <summary>The page while it exists.</summary>
-    public static SignInView? Instance { get; private set; }
 
     /// <summary>The month title as shown.</summary>
     public string TitleText => mTitleLabel?.Text ?? string.Empty;
@@ -146,16 +143,10 @@ public sealed class SignInView : BaseView, ISignInPage
     /// <summary>The rule button: the sign-in's rules.</summary>
     public void OnClickHelp() => GameRuleProxy.Show(RuleType.SIGNIN);
 
-    /// <summary>Forgets the page (test resets).</summary>
-    internal static void Forget() => Instance = null;
-
-    /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
-
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mTitleLabel = FindChild("Label - Title")?.GetComponent<Label>();
         mListGo = SceneObject.Find("MonthlyCalendarSignIn/Scroll View")?.GetComponent<ScrollView>();
         mListGrid = SceneObject.Find("MonthlyCalendarSignIn/Scroll View/Grid");
@@ -198,10 +189,7 @@ public sealed class SignInView : BaseView, ISignInPage
             SignInPages.SignIn = null;
         }
 
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
     }
 
     // The cell at a grid position: a kept one shown again, or a new one from the day template.

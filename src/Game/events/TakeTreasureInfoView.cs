@@ -15,7 +15,7 @@ using TQ.Core.Utils;
 /// the shares sold and the count of shares to buy (step buttons that repeat ever faster while held, and a toggle to the
 /// most and back); once drawn, the winner and the lucky number.
 /// </summary>
-public sealed class TakeTreasureInfoView : BaseView
+public sealed class TakeTreasureInfoView : BaseView<TakeTreasureInfoView>
 {
     /// <summary>The hold's first repeat, in seconds.</summary>
     public const float FirstInterval = 0.2f;
@@ -110,12 +110,6 @@ public sealed class TakeTreasureInfoView : BaseView
     private SceneObject? _icon;
     private Label? _okLabel;
     private float m_sinceFollow;
-
-    /// <summary>The open panel; null while it is closed.</summary>
-    public static TakeTreasureInfoView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The OK button's caption as shown.</summary>
     public string OkText => _okLabel?.Text ?? string.Empty;
@@ -227,7 +221,7 @@ public sealed class TakeTreasureInfoView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         SceneObject root = SceneObject;
         m_btnSub = root.Find("Anchor/CloudBuy/Button - Sub");
         m_btnAdd = root.Find("Anchor/CloudBuy/Button - Add");
@@ -293,15 +287,6 @@ public sealed class TakeTreasureInfoView : BaseView
     {
         StepHold(Clock.FixedDeltaTime);
         Follow(Clock.FixedDeltaTime);
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 
     // The stand-ins buy shares while the panel is open: an open round is asked for again every FollowSeconds, quietly,

@@ -12,7 +12,7 @@ using TQ.Core.Network;
 /// scrolls, each showing the number at its position over all the player's numbers; the lucky number, when the player
 /// won, in red.
 /// </summary>
-public sealed class TakeTreasureNumView : BaseView
+public sealed class TakeTreasureNumView : BaseView<TakeTreasureNumView>
 {
     /// <summary>The number cells.</summary>
     public const int ITEM_COUNT = 30;
@@ -43,12 +43,6 @@ public sealed class TakeTreasureNumView : BaseView
 
     /// <summary>The row of the content at the last recycle.</summary>
     public int lastRootY;
-
-    /// <summary>The open panel; null while it is closed.</summary>
-    public static TakeTreasureNumView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The shown ranges of numbers.</summary>
     public List<NumbersRecord> RecordList { get; } = [];
@@ -142,7 +136,7 @@ public sealed class TakeTreasureNumView : BaseView
     protected override void OnCreated()
     {
         // Registered as soon as the panel exists: the numbers reply that opens it is handed over before the panel starts.
-        Instance = this;
+        base.OnCreated();
         m_ListRoot = SceneObject.Find("Anchor/List");
         m_btnClose = SceneObject.Find("Anchor/Button - Close");
         m_btnOK = SceneObject.Find("Anchor/Button - OK");
@@ -207,15 +201,6 @@ public sealed class TakeTreasureNumView : BaseView
         }
 
         UpdateNumberView();
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 
     // Moves the row starting at cell 'from' (three cells in list order) to 'dy' off the row starting at cell 'to', same x,

@@ -11,7 +11,7 @@ using TQ.Core.Network;
 /// The take-treasure main panel: the six treasures on offer, or the treasures the player joined with their results;
 /// the event's countdown on server time; the switch between the two lists, the refresh and the close.
 /// </summary>
-public sealed class TakeTreasureView : BaseView
+public sealed class TakeTreasureView : BaseView<TakeTreasureView>
 {
     /// <summary>The cells of treasures on offer.</summary>
     public const int ItemCount = 6;
@@ -59,12 +59,6 @@ public sealed class TakeTreasureView : BaseView
     public DateTime mDeadLine = new(2070, 1, 1, 0, 0, 0);
 
     private Grid? _resultGrid;
-
-    /// <summary>The open panel; null while it is closed.</summary>
-    public static TakeTreasureView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>
     /// Shows the list in <paramref name="state"/> after the open-state check: an empty list or a changed open state shows
@@ -127,7 +121,7 @@ public sealed class TakeTreasureView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         m_btnPlayerTreasure = SceneObject.Find("Anchor/Button - PlayerTreasure");
         m_lblPlayerTreasure = SceneObject.Find("Anchor/Button - PlayerTreasure/Label - PlayerTreasure")?.GetComponent<Label>();
         m_btnClose = SceneObject.Find("Anchor/Button - Close");
@@ -210,15 +204,6 @@ public sealed class TakeTreasureView : BaseView
         }
 
         mIntervalTime -= Clock.FixedDeltaTime;
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 
     // The event's end as every countdown reads it: the definition's Unix end time on the game's clock, compared with

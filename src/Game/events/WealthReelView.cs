@@ -16,7 +16,7 @@ using TQ.Core.Network;
 /// number. A spin the server refuses, that times out or whose tier the reply lacks gives the button back and shows the
 /// player's true gems.
 /// </summary>
-public sealed class WealthReelView : BaseView, ILIMActivityPage
+public sealed class WealthReelView : BaseView<WealthReelView>, ILIMActivityPage
 {
     /// <summary>Seconds the reels run before the first stop command.</summary>
     public const float RunSeconds = 3f;
@@ -72,12 +72,6 @@ public sealed class WealthReelView : BaseView, ILIMActivityPage
 
     // Whether the spin's reply is awaited: from the press until its reward, error reply or time-out.
     private bool mAwaitingSpin;
-
-    /// <summary>The page while it exists.</summary>
-    public static WealthReelView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <inheritdoc/>
     public LIMActivityModel.ActivityType ActivityType => Type;
@@ -385,12 +379,9 @@ public sealed class WealthReelView : BaseView, ILIMActivityPage
     }
 
     /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
-
-    /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         _BtnReel = FindChild("Button - Reel");
         _BtnRule = FindChild("Button - Rule");
         _BtnGems = SceneObject.Find("Gems/Button - Add");
@@ -451,10 +442,7 @@ public sealed class WealthReelView : BaseView, ILIMActivityPage
     protected override void OnDestroyed()
     {
         Leave();
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
     }
 
     private static int Price(PBSysOperateAct tier) => Math.Max(0, LIMActivityData.GetNeedItem(tier, 0)?.Count ?? 0);

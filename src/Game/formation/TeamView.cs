@@ -19,7 +19,7 @@ using TQ.Core.Utils;
 /// and head count, the team tabs and the start, rune and close buttons. Placed heroes stay packed at the
 /// front of the slots, ordered by attack distance, shortest first.
 /// </summary>
-public sealed class TeamView : BaseView
+public sealed class TeamView : BaseView<TeamView>
 {
     /// <summary>The number of hero type tabs.</summary>
     public const int MAX_HERO_TYPE_NUM = 4;
@@ -45,14 +45,15 @@ public sealed class TeamView : BaseView
     private SceneObject? mHeroListItemTemplate;
     private ScrollView? mHeroScroll;
 
-    /// <summary>The open formation editor; nothing when closed.</summary>
-    public static TeamView? Instance;
-
-    /// <summary>Forgets the view of the open panel, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
-
     /// <summary>The click sound of the team tabs, loaded once.</summary>
     public static AudioClip? mTeamSelectSound;
+
+    /// <summary>Forgets the open editor and the loaded tab sound, as a fresh start has neither.</summary>
+    internal static new void Forget()
+    {
+        Instance = null;
+        mTeamSelectSound = null;
+    }
 
     /// <summary>The sub-panel with the team tabs, the combat power and the head count.</summary>
     public SceneObject? mDeployInfoPanel;
@@ -581,7 +582,7 @@ public sealed class TeamView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mDeployInfoPanel = SceneObject.Find("DeployInfoPanel");
         if (mDeployInfoPanel?.Find("BtnTabList") is { } tabs)
         {
@@ -708,10 +709,7 @@ public sealed class TeamView : BaseView
         CancelInvokes();
         Array.Fill(mCachedDeloymentHeros, -1);
         TeamModel.Instance.ClearRes();
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
     }
 
     private static bool IsSelectStep(int step) =>

@@ -9,7 +9,7 @@ using TQ.Core.Configs;
 /// The boss level choice: the difficulties side by side in a horizontal list that pages by three with the left and
 /// right buttons once there are more than three, and a close button that chooses nothing.
 /// </summary>
-public sealed class BossLevelChooseView : BaseView
+public sealed class BossLevelChooseView : BaseView<BossLevelChooseView>
 {
     /// <summary>More items than this make the list scrollable.</summary>
     public const int StartDragCount = 3;
@@ -32,9 +32,6 @@ public sealed class BossLevelChooseView : BaseView
     private SceneObject? m_left;
     private SceneObject? m_right;
     private SceneObject? m_close;
-
-    /// <summary>The choice while it exists; null otherwise.</summary>
-    public static BossLevelChooseView? Instance { get; private set; }
 
     /// <summary>Whether the list is scrollable.</summary>
     public bool mCanDragScroll { get; private set; }
@@ -99,16 +96,10 @@ public sealed class BossLevelChooseView : BaseView
     /// <summary>The close button and the back key: the choice closes, choosing nothing.</summary>
     public static void OnClickClose() => BossLevelChooseProxy.Hide();
 
-    /// <summary>Forgets the choice (test resets).</summary>
-    internal static void Forget() => Instance = null;
-
-    /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
-
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         m_scroll = SceneObject.Find("Anchor/LevelList")?.GetComponent<ScrollView>();
         m_grid = SceneObject.Find("Anchor/LevelList/Grid");
         m_left = SceneObject.Find("Anchor/Button - Left");
@@ -136,15 +127,6 @@ public sealed class BossLevelChooseView : BaseView
 
     /// <inheritdoc/>
     protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(m_close);
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 
     private float ListX => m_scroll is { } scroll && scroll ? scroll.Transform.LocalPosition.X : 0f;
 

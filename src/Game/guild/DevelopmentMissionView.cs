@@ -10,7 +10,7 @@ using TQ.Core.Network;
 /// The development under way on the mission panel: its picture, the player's own progress, what a battle gives, the
 /// gem reward of the own goal, the guild's progress bar, and the button the player's status calls for.
 /// </summary>
-public sealed class DevelopmentMissionView : BaseView
+public sealed class DevelopmentMissionView : BaseView<DevelopmentMissionView>
 {
     private SceneObject? m_take;
     private SceneObject? m_do;
@@ -21,9 +21,6 @@ public sealed class DevelopmentMissionView : BaseView
     private Label? m_rewardLabel;
     private ProgressBar? m_bar;
     private Label? m_percent;
-
-    /// <summary>The development item while it exists; null otherwise.</summary>
-    public static DevelopmentMissionView? Instance { get; private set; }
 
     /// <summary>The development record shown last.</summary>
     public PBGuildDevInfo? Shown { get; private set; }
@@ -106,16 +103,10 @@ public sealed class DevelopmentMissionView : BaseView
     /// <summary>The reward button: the own goal's gems are asked for.</summary>
     public void OnClickGetReward() => DevelopmentMissionModel.Instance.RequestTakeDevelopmentTaskReward();
 
-    /// <summary>Forgets the item (test resets).</summary>
-    internal static void Forget() => Instance = null;
-
-    /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
-
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         m_take = SceneObject.Find("Button - Take");
         m_do = SceneObject.Find("Button - Do");
         m_reward = SceneObject.Find("Button - Reward");
@@ -128,15 +119,6 @@ public sealed class DevelopmentMissionView : BaseView
         AddButtonEvent(m_take, (_, _) => OnClickGetMission());
         AddButtonEvent(m_do, (_, _) => OnClickDoMission());
         AddButtonEvent(m_reward, (_, _) => OnClickGetReward());
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 
     // The own progress at which the reward is ready, the mark the status reads too.

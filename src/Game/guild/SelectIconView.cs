@@ -6,7 +6,7 @@ using TQ.Core.Configs;
 using TQ.UI.Control;
 
 /// <summary>The emblem picker: every emblem in a grid, the current one marked; OK returns the marked one, close the one it opened with.</summary>
-public sealed class SelectIconView : BaseView
+public sealed class SelectIconView : BaseView<SelectIconView>
 {
     /// <summary>The node holding the icons.</summary>
     public SceneObject? mParentTrans;
@@ -15,12 +15,6 @@ public sealed class SelectIconView : BaseView
     public UIC_Item? mCurUICItem;
 
     private bool m_closing;
-
-    /// <summary>The view while its panel exists, otherwise null.</summary>
-    public static SelectIconView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The icons shown, in order.</summary>
     public IEnumerable<UIC_Item> Icons => mParentTrans is { } list ? list.Children.Where(c => !c.IsDestroyed).Select(c => c.GetComponent<UIC_Item>()).OfType<UIC_Item>() : [];
@@ -65,7 +59,7 @@ public sealed class SelectIconView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mParentTrans ??= FindChild("List");
         AddButtonEvent(FindChild("Button - Close"), (_, _) => Close());
         AddButtonEvent(FindChild("Button - Okay"), (_, _) => OnClickOkay());
@@ -85,10 +79,7 @@ public sealed class SelectIconView : BaseView
     protected override void OnDestroyed()
     {
         mCurUICItem = null;
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
     }
 
     private void LoadUnionIcons()

@@ -7,7 +7,7 @@ using TQ.Core.Base;
 /// The number spinner: a digits-only input between the model's bounds, plus and minus buttons that repeat while
 /// held, OK returning the value and the dimmed background closing without one.
 /// </summary>
-public sealed class SpinNumView : BaseView
+public sealed class SpinNumView : BaseView<SpinNumView>
 {
     /// <summary>Seconds a held button waits before it repeats.</summary>
     public const float mClickInterval = 0.2f;
@@ -21,12 +21,6 @@ public sealed class SpinNumView : BaseView
     private bool m_closing;
     private HoldRepeat? m_add;
     private HoldRepeat? m_sub;
-
-    /// <summary>The view while its panel exists, otherwise null.</summary>
-    public static SpinNumView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>Plus pressed (true) or released.</summary>
     public void OnPressAdd(bool pressed) => m_add?.Press(pressed);
@@ -56,7 +50,7 @@ public sealed class SpinNumView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         SpinNumModel model = SpinNumModel.Instance;
         mInputNumber ??= FindChild("InputNumber")?.GetComponent<TextInput>();
         if (mInputNumber is not null)
@@ -81,10 +75,7 @@ public sealed class SpinNumView : BaseView
             mInputNumber.Changed -= OnInputChanged;
         }
 
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
     }
 
     private static string OnlyDigits(string typed) => string.Concat(typed.Where(char.IsAsciiDigit));

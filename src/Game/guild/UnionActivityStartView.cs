@@ -6,16 +6,13 @@ using TQ.Core.Base;
 using TQ.Core.Configs;
 
 /// <summary>The guild sit's start panel: today's sits, the hour the window ends, the start button and close.</summary>
-public sealed class UnionActivityStartView : BaseView
+public sealed class UnionActivityStartView : BaseView<UnionActivityStartView>
 {
     // The count text's third argument; the shipped text names only the sits taken and allowed.
     private const int CountTextThird = 15;
 
     private Label? m_count;
     private Label? m_endTime;
-
-    /// <summary>The open start panel; null while it is closed.</summary>
-    public static UnionActivityStartView? Instance { get; private set; }
 
     /// <summary>Draws today's sits and the end hour of the window the server's clock stands in or before.</summary>
     public void RefreshUI()
@@ -46,16 +43,10 @@ public sealed class UnionActivityStartView : BaseView
         }
     }
 
-    /// <summary>Forgets the panel (test resets).</summary>
-    internal static void Forget() => Instance = null;
-
-    /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
-
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         m_count = SceneObject.Find("Anchor/Label - Count")?.GetComponent<Label>();
         m_endTime = SceneObject.Find("Anchor/Label - EndTime")?.GetComponent<Label>();
         AddButtonEvent(SceneObject.Find("Anchor/Button - Start"), (_, _) => OnClickStart());
@@ -72,13 +63,4 @@ public sealed class UnionActivityStartView : BaseView
 
     /// <inheritdoc/>
     protected override void OnDisabled() => DialogTipProxy.Hide();
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 }

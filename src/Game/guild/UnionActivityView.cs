@@ -11,7 +11,7 @@ using TQ.Core.Configs;
 /// and its reward, the total, and the minutes sat; it counts the seconds itself, asks for the sit record every
 /// minute of them and ends the sit with the window or at the longest sit.
 /// </summary>
-public sealed class UnionActivityView : BaseView
+public sealed class UnionActivityView : BaseView<UnionActivityView>
 {
     /// <summary>The seconds sat, as shown and counted by the panel.</summary>
     public int mDurationOfTime;
@@ -28,9 +28,6 @@ public sealed class UnionActivityView : BaseView
 
     // The sit has ended here: the panel goes at the end of the frame, and the steps still run until then.
     private bool m_ended;
-
-    /// <summary>The open sit panel; null while it is closed.</summary>
-    public static UnionActivityView? Instance { get; private set; }
 
     /// <summary>
     /// Draws the sit from the store and the activity stage's row of its level, and takes the store's seconds; without
@@ -56,16 +53,10 @@ public sealed class UnionActivityView : BaseView
         SetText(m_duration, TableText.Format(Localization.Get("Un_Activity_DurationOfTime"), (int)Math.Floor(mDurationOfTime / 60.0)));
     }
 
-    /// <summary>Forgets the panel (test resets).</summary>
-    internal static void Forget() => Instance = null;
-
-    /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
-
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         m_people = Find("Anchor/People/Label - Value");
         m_peopleReward = Find("Anchor/People/Label - Reward");
         m_building = Find("Anchor/Building/Label - Value");
@@ -108,15 +99,6 @@ public sealed class UnionActivityView : BaseView
         }
 
         mCounter -= Clock.FixedDeltaTime;
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 
     private Label? Find(string path) => SceneObject.Find(path)?.GetComponent<Label>();

@@ -13,7 +13,7 @@ using TQ.Core.Network;
 /// The guild war map's fort detail: the fort's defence teams, one row each, its bonus and room, and the defend
 /// button while a team can be placed. Rows are made once and reused while the detail lives.
 /// </summary>
-public sealed class UnionBattleFieldView : BaseView
+public sealed class UnionBattleFieldView : BaseView<UnionBattleFieldView>
 {
     /// <summary>The template of one defence team row.</summary>
     public const string DefItemPath = "Modules/Union/UnionBattle/DefTeamItem";
@@ -68,9 +68,6 @@ public sealed class UnionBattleFieldView : BaseView
     private Label? m_defendTime;
     private ScrollView? m_scroll;
     private Engine.UI.Panel? m_listPanel;
-
-    /// <summary>The fort detail while it exists, otherwise null.</summary>
-    public static UnionBattleFieldView? Instance { get; private set; }
 
     /// <summary>The list frame's height now.</summary>
     public float FrameHeight => m_frame?.Height ?? 0f;
@@ -189,7 +186,7 @@ public sealed class UnionBattleFieldView : BaseView
     }
 
     /// <summary>Forgets the detail and the row template (test resets).</summary>
-    internal static void Forget()
+    internal static new void Forget()
     {
         Instance = null;
         s_rowTemplate = null;
@@ -198,18 +195,9 @@ public sealed class UnionBattleFieldView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         Bind();
         PlaceOverHost();
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 
     // The detail lives inside the war map's panel: its own panel draws (and is touched) this far above the map's,

@@ -14,7 +14,7 @@ using TQ.Core.Network;
 /// The guild war map: the 17 forts with their owners, states and markers, the header with both guilds, the balance of
 /// forts, the player's war record and the phase's countdown, the fort detail, the rule panel and the result overlay.
 /// </summary>
-public sealed class UnionBattleMainView : BaseView
+public sealed class UnionBattleMainView : BaseView<UnionBattleMainView>
 {
     /// <summary>The forts on the map.</summary>
     public const int SPOT_NUM = 17;
@@ -56,12 +56,6 @@ public sealed class UnionBattleMainView : BaseView
     private Slider? m_slider;
     private Label? m_labelUnion;
     private Label? m_labelEnemy;
-
-    /// <summary>The view while its panel is open, otherwise null.</summary>
-    public static UnionBattleMainView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The fort detail node.</summary>
     public SceneObject? FieldPanel => m_fieldPanel;
@@ -344,7 +338,7 @@ public sealed class UnionBattleMainView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         m_map = SceneObject.Find("MainPanel/MapContainer")?.GetComponent<ScrollView>();
         SceneObject? map = SceneObject.Find("MainPanel/MapContainer/Map");
         mSpotsList = map is null ? [] : SortSpots(map.GetComponentsInChildren<UnionBattleSpotView>(true));
@@ -395,10 +389,7 @@ public sealed class UnionBattleMainView : BaseView
     protected override void OnDestroyed()
     {
         StopListening();
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
     }
 
     private static int SpotNumber(string name)

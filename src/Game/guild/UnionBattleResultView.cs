@@ -4,7 +4,7 @@ using TQ;
 using TQ.Core.Base;
 
 /// <summary>The guild war map's result overlay: the victory or defeat picture and, after a victory, how it was won.</summary>
-public sealed class UnionBattleResultView : BaseView
+public sealed class UnionBattleResultView : BaseView<UnionBattleResultView>
 {
     /// <summary>The victory picture.</summary>
     public const string winPath = "bg_UBWin";
@@ -17,12 +17,6 @@ public sealed class UnionBattleResultView : BaseView
 
     private TextureWidget? m_picture;
     private Label? m_tip;
-
-    /// <summary>The overlay last created, otherwise null.</summary>
-    public static UnionBattleResultView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The picture asked for last: <see cref="winPath"/>, <see cref="losePath"/> or empty.</summary>
     public string Picture { get; private set; } = string.Empty;
@@ -69,19 +63,10 @@ public sealed class UnionBattleResultView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         FindWidgets();
         AddButtonEvent(SceneObject.Find("Mask"), (_, _) => OnClickClose());
         AddButtonEvent(SceneObject.Find("Button - Close"), (_, _) => OnClickCloseUB());
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 
     private void FindWidgets()

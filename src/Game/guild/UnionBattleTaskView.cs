@@ -12,7 +12,7 @@ using TQ.Core.Configs;
 /// one row per reward not taken yet, in the order of the rows' ids. Every showing asks for the fame state afresh,
 /// and its reply refills the list.
 /// </summary>
-public sealed class UnionBattleTaskView : BaseView
+public sealed class UnionBattleTaskView : BaseView<UnionBattleTaskView>
 {
     /// <summary>The template of one reward row.</summary>
     public const string mAchievementPath = "Modules/Union/UnionBattle/UnionBattleTaskItem";
@@ -27,9 +27,6 @@ public sealed class UnionBattleTaskView : BaseView
     private SceneObject? m_close;
     private SceneObject? m_list;
     private ScrollView? m_scroll;
-
-    /// <summary>The list last shown, otherwise null.</summary>
-    public static UnionBattleTaskView? Instance { get; private set; }
 
     /// <summary>The rows of the last fill, top first.</summary>
     public static IReadOnlyList<UnionBattleTaskItemView> achieveItemsPool => s_pool;
@@ -84,7 +81,7 @@ public sealed class UnionBattleTaskView : BaseView
     public void OnClickClose() => SceneObject.Parent?.SetActive(false);
 
     /// <summary>Forgets the list, its rows and the row template (test resets).</summary>
-    internal static void Forget()
+    internal static new void Forget()
     {
         Instance = null;
         s_pool.Clear();
@@ -92,12 +89,9 @@ public sealed class UnionBattleTaskView : BaseView
     }
 
     /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
-
-    /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         Bind();
     }
 
@@ -106,15 +100,6 @@ public sealed class UnionBattleTaskView : BaseView
     {
         Instance = this;
         UnionBattleModel.Instance.SendRequestUnionBattleTask(0, 0);
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 
     private void Bind()

@@ -11,7 +11,7 @@ using TQ.Core.Network;
 using TQ.Core.Panel;
 
 /// <summary>The guild board: the guild's events in the order received, under a heading for each new date, and close.</summary>
-public sealed class UnionBlogView : BaseView
+public sealed class UnionBlogView : BaseView<UnionBlogView>
 {
     /// <summary>Where the first row goes, from the top of the list down.</summary>
     public const float TopY = 150f;
@@ -21,9 +21,6 @@ public sealed class UnionBlogView : BaseView
     private SceneObject? m_list;
     private SceneObject? m_close;
     private bool m_closing;
-
-    /// <summary>The open board; null while it is closed.</summary>
-    public static UnionBlogView? Instance { get; private set; }
 
     /// <summary>The list node the rows hang under.</summary>
     public SceneObject? List => m_list;
@@ -104,16 +101,10 @@ public sealed class UnionBlogView : BaseView
         SceneObject.GetOrAddComponent<QPL_AutoTweener>().OnCloseWnd(SceneObject, PanelPath.UnionBlog, UnionBlogProxy.Hide);
     }
 
-    /// <summary>Forgets the open board (test resets).</summary>
-    internal static void Forget() => Instance = null;
-
-    /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
-
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         m_list = SceneObject.Find("Anchor/Scroll View");
         m_close = SceneObject.Find("Anchor/Button - Close");
         AddButtonEvent(m_close, (_, _) => OnClickClose());
@@ -134,15 +125,6 @@ public sealed class UnionBlogView : BaseView
 
     /// <inheritdoc/>
     protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(m_close);
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 
     private static string Describe(PBUnionMsg? entry) => entry is null
         ? "(none)"

@@ -13,7 +13,7 @@ using TQ.Core.Utils;
 /// (made once, then shown or hidden), and the buttons to open a room, the honour shop, the rules and close. Being
 /// shown asks for the rooms.
 /// </summary>
-public sealed class UnionBossLobbyView : BaseView
+public sealed class UnionBossLobbyView : BaseView<UnionBossLobbyView>
 {
     /// <summary>The template of one room of the list.</summary>
     public const string ItemPath = "Modules/Union/UnionBoss/UnionBossRoomItem";
@@ -25,9 +25,6 @@ public sealed class UnionBossLobbyView : BaseView
     private Label? m_killedCount;
     private Label? m_extraCount;
     private SceneObject? m_close;
-
-    /// <summary>The lobby while it exists; null otherwise.</summary>
-    public static UnionBossLobbyView? Instance { get; private set; }
 
     /// <summary>The room items made so far, shown or not.</summary>
     public IReadOnlyList<UnionBossRoomItemView> Items => m_items;
@@ -97,16 +94,10 @@ public sealed class UnionBossLobbyView : BaseView
     /// <summary>The close button and the back key.</summary>
     public static void OnClickClose() => UnionBossLobbyProxy.Hide();
 
-    /// <summary>Forgets the lobby (test resets).</summary>
-    internal static void Forget() => Instance = null;
-
-    /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
-
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         m_template = ResManager.Load<Template>(ItemPath);
         m_scroll = SceneObject.Find("Anchor/RoomList")?.GetComponent<ScrollView>();
         m_grid = SceneObject.Find("Anchor/RoomList/Grid");
@@ -137,15 +128,6 @@ public sealed class UnionBossLobbyView : BaseView
     {
         GameMain.Instance?.UnRegisterEscCallEvent(m_close);
         DialogTipProxy.Hide();
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 
     private static void ChooseLevel(object? param) => BossLevelChooseProxy.Show(UnionBossLobbyModel.Instance.RequestOpenGuildBossRoom);

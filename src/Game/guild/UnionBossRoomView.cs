@@ -11,15 +11,12 @@ using TQ.Core.Network;
 /// The guild boss room: whose room, its difficulty and a boss item per boss of the room. It shows the room as it was
 /// entered, filled once on its first frame; the bosses' states are the server's and come again with the lobby.
 /// </summary>
-public sealed class UnionBossRoomView : BaseView
+public sealed class UnionBossRoomView : BaseView<UnionBossRoomView>
 {
     private readonly List<UnionBossItemView> m_items = [];
     private Label? m_title;
     private Label? m_difficulty;
     private SceneObject? m_close;
-
-    /// <summary>The room panel while it exists; null otherwise.</summary>
-    public static UnionBossRoomView? Instance { get; private set; }
 
     /// <summary>The boss items, in the list's order.</summary>
     public IReadOnlyList<UnionBossItemView> Items => m_items;
@@ -51,16 +48,10 @@ public sealed class UnionBossRoomView : BaseView
     /// <summary>The close button and the back key: the room closes and an open lobby asks for the rooms again.</summary>
     public static void OnClickClose() => UnionBossRoomProxy.Hide();
 
-    /// <summary>Forgets the panel (test resets).</summary>
-    internal static void Forget() => Instance = null;
-
-    /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
-
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         m_title = SceneObject.Find("Anchor/Label - Title")?.GetComponent<Label>();
         m_difficulty = SceneObject.Find("Anchor/Label - Difficulty")?.GetComponent<Label>();
         if (SceneObject.Find("Anchor/BossList") is { } list)
@@ -87,13 +78,4 @@ public sealed class UnionBossRoomView : BaseView
 
     /// <inheritdoc/>
     protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(m_close);
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 }

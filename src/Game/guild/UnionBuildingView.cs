@@ -3,13 +3,10 @@ using TQ.Core.Base;
 using TQ.Core.Utils;
 
 /// <summary>The guild buildings: one item per building under the list, help and close.</summary>
-public sealed class UnionBuildingView : BaseView
+public sealed class UnionBuildingView : BaseView<UnionBuildingView>
 {
     private readonly List<UnionBuildingItemView> m_items = [];
     private SceneObject? m_close;
-
-    /// <summary>The open panel; null while it is closed.</summary>
-    public static UnionBuildingView? Instance { get; private set; }
 
     /// <summary>The building items, in the list's order.</summary>
     public IReadOnlyList<UnionBuildingItemView> Items => m_items;
@@ -33,16 +30,10 @@ public sealed class UnionBuildingView : BaseView
         UnionBuildingProxy.Hide();
     }
 
-    /// <summary>Forgets the open panel (test resets).</summary>
-    internal static void Forget() => Instance = null;
-
-    /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
-
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         if (SceneObject.Find("Anchor/List") is { } list)
         {
             m_items.AddRange(list.GetComponentsInChildren<UnionBuildingItemView>(true));
@@ -68,13 +59,4 @@ public sealed class UnionBuildingView : BaseView
 
     /// <inheritdoc/>
     protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(m_close);
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 }

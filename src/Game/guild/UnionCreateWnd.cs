@@ -12,7 +12,7 @@ using TQ.UI.Control;
 /// number spinner), whether joining needs approval, the cost beside the player's gems, and the paid request after a
 /// confirmation.
 /// </summary>
-public sealed class UnionCreateWnd : BaseView
+public sealed class UnionCreateWnd : BaseView<UnionCreateWnd>
 {
     /// <summary>The window's panel.</summary>
     public const string PanelPath = "Modules/Union/UnionCreate/UnionCreate";
@@ -58,12 +58,6 @@ public sealed class UnionCreateWnd : BaseView
 
     /// <summary>Whether joining needs approval, as sent.</summary>
     public bool mIsRequireAgree;
-
-    /// <summary>The window while its panel exists, otherwise null.</summary>
-    public static UnionCreateWnd? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The level guilds open at; the unreachable level without its row.</summary>
     public static int GuildOpenLevel => ActivityUtil.GetPermissionEnterMinLevel(ActivityUtil.ActivityType.AT_GUILD);
@@ -139,7 +133,7 @@ public sealed class UnionCreateWnd : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mNameInput ??= FindChild("Input - Name")?.GetComponent<TextInput>();
         mBtnCreate ??= FindChild("Button - Create");
         mBtnClose ??= FindChild("Button - Close");
@@ -176,15 +170,6 @@ public sealed class UnionCreateWnd : BaseView
 
     /// <inheritdoc/>
     protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(mBtnClose);
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 
     // The level label as a number; the opening level when it holds none.
     private int ShownLevel() =>

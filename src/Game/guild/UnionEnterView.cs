@@ -9,7 +9,7 @@ using TQ.Core.Network;
 /// The guild list of a player without a guild: the guilds found by a search above the guilds the server recommends,
 /// each with its join button, the search, the founding window's button and the close button.
 /// </summary>
-public sealed class UnionEnterView : BaseView
+public sealed class UnionEnterView : BaseView<UnionEnterView>
 {
     /// <summary>Where the first heading sits, and the first row when no heading shows.</summary>
     public const float TopY = 140f;
@@ -46,12 +46,6 @@ public sealed class UnionEnterView : BaseView
 
     /// <summary>The search input.</summary>
     public TextInput? mNameInput;
-
-    /// <summary>The view while its panel exists, otherwise null.</summary>
-    public static UnionEnterView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The active guild rows, top first.</summary>
     public IEnumerable<UnionItemInfo> Rows => Children().Where(c => c.ActiveSelf).Select(c => c.GetComponent<UnionItemInfo>()).OfType<UnionItemInfo>();
@@ -93,7 +87,7 @@ public sealed class UnionEnterView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mMemList ??= FindChild("List");
         mItemFab ??= FindChild("UnionItem");
         mItemLineFab ??= FindChild("UnionItemLine");
@@ -128,15 +122,6 @@ public sealed class UnionEnterView : BaseView
 
     /// <inheritdoc/>
     protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(mBtnClose);
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 
     // The list's tutorial, once, over the whole panel; its end also marks the city's guild step seen.
     private void ShowTutorial()

@@ -13,7 +13,7 @@ using TQ.UI.Control;
 /// buttons of the board, buildings, missions, shop, sit activity, boss rooms and war with their red dots, the war's
 /// sign-up and countdown, and the guild's chain of tutorial steps.
 /// </summary>
-public sealed class UnionHomeView : BaseView
+public sealed class UnionHomeView : BaseView<UnionHomeView>
 {
     /// <summary>The frame of the guild's emblem.</summary>
     public const string mBorderString = "btn_bai_01";
@@ -54,9 +54,6 @@ public sealed class UnionHomeView : BaseView
     private SceneObject? m_activityButton;
     private SceneObject? m_bossButton;
     private SceneObject? m_signUpButton;
-
-    /// <summary>The home while it is shown; null otherwise.</summary>
-    public static UnionHomeView? Instance { get; private set; }
 
     /// <summary>The countdown's text as drawn last.</summary>
     public string CountDownText => m_countDown?.Text ?? string.Empty;
@@ -276,16 +273,10 @@ public sealed class UnionHomeView : BaseView
         UnionBattleModel.Instance.SendRegUnionBattleRequest();
     }
 
-    /// <summary>Forgets the home (test resets).</summary>
-    internal static void Forget() => Instance = null;
-
-    /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
-
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         m_emblem = SceneObject.Find("Info/Emblem")?.GetComponent<UIC_Item>();
         m_name = Find<Label>("Info/Label - Name");
         m_level = Find<Label>("Info/Label - Level");
@@ -355,15 +346,6 @@ public sealed class UnionHomeView : BaseView
         if (DramaProxy.IsShowTutorialView && current >= DramaProxy.tutorial_union_tip_1 && current <= DramaProxy.tutorial_union_tip_2)
         {
             DramaProxy.HideTutorialPanel(false);
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
         }
     }
 

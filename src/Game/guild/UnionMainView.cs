@@ -9,7 +9,7 @@ using TQ.Core.Base;
 /// The guild main panel: the title, the tab bar of five tabs over their widgets (one shown at a time), the request
 /// tab's red dot and close. The request and settings tabs are an officer's; the fame tab shows while the war is on.
 /// </summary>
-public sealed class UnionMainView : BaseView
+public sealed class UnionMainView : BaseView<UnionMainView>
 {
     /// <summary>The sprite of a tab's background, lit for the tab shown.</summary>
     public const string mFocusBtnSprite = "bg_tab_01";
@@ -34,9 +34,6 @@ public sealed class UnionMainView : BaseView
 
     // The tab whose widget this panel shows; none until the first switch, so the tab the panel opens on is shown.
     private UnionMainModel.ViewType m_shown;
-
-    /// <summary>The open panel's view; null while it is closed.</summary>
-    public static UnionMainView? Instance { get; private set; }
 
     /// <summary>The title colour of a tab not shown.</summary>
     public Color OpBtnNormal { get; set; } = Color.FromBytes(196, 184, 160);
@@ -195,16 +192,10 @@ public sealed class UnionMainView : BaseView
     /// <summary>The close button and the back key.</summary>
     public static void OnClickClose() => UnionMainProxy.Hide();
 
-    /// <summary>Forgets the open panel (test resets).</summary>
-    internal static void Forget() => Instance = null;
-
-    /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
-
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         m_title = SceneObject.Find("Anchor/Title/Label - Title")?.GetComponent<Label>();
         m_tabGrid = SceneObject.Find("Anchor/TabGrid")?.GetComponent<Grid>();
         m_close = SceneObject.Find("Anchor/Button - Close");
@@ -254,13 +245,4 @@ public sealed class UnionMainView : BaseView
 
     /// <inheritdoc/>
     protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(m_close);
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 }

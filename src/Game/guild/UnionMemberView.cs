@@ -12,7 +12,7 @@ using TQ.Core.Network;
 /// row with the exit button. Rows are made from the row template only past those made already and are never destroyed
 /// while the tab lives.
 /// </summary>
-public sealed class UnionMemberView : BaseView
+public sealed class UnionMemberView : BaseView<UnionMemberView>
 {
     /// <summary>The template of one member row.</summary>
     public const string ItemPath = "Modules/Union/UnionMember/UnionMemberItem";
@@ -21,9 +21,6 @@ public sealed class UnionMemberView : BaseView
     private Template? m_template;
     private ScrollView? m_scroll;
     private SceneObject? m_grid;
-
-    /// <summary>The member tab while it exists; null otherwise.</summary>
-    public static UnionMemberView? Instance { get; private set; }
 
     /// <summary>The rows made so far, shown or not.</summary>
     public IReadOnlyList<UnionMemberItemView> Items => m_rows;
@@ -54,16 +51,10 @@ public sealed class UnionMemberView : BaseView
         m_scroll?.ResetPosition();
     }
 
-    /// <summary>Forgets the tab (test resets).</summary>
-    internal static void Forget() => Instance = null;
-
-    /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
-
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         m_template = ResManager.Load<Template>(ItemPath);
         m_scroll = SceneObject.Find("List")?.GetComponent<ScrollView>();
         m_grid = SceneObject.Find("List/Grid");
@@ -74,14 +65,5 @@ public sealed class UnionMemberView : BaseView
     {
         Instance = this;
         UnionModel.Instance.CSUnionListReq();
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 }

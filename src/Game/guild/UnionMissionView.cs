@@ -10,7 +10,7 @@ using TQ.Core.Utils;
 /// The guild missions: today's maintain tasks (or, once all are done, the coins they earned) and below them the
 /// development under way; help and close.
 /// </summary>
-public sealed class UnionMissionView : BaseView
+public sealed class UnionMissionView : BaseView<UnionMissionView>
 {
     /// <summary>Where the three maintain items hang, followed by their index.</summary>
     public const string MaintainItemPath = "Anchor/List/MineMaintain/Doing/MaintainMissionItem";
@@ -25,9 +25,6 @@ public sealed class UnionMissionView : BaseView
     private Grid? m_grid;
     private ScrollView? m_scroll;
     private SceneObject? m_close;
-
-    /// <summary>The open panel; null while it is closed.</summary>
-    public static UnionMissionView? Instance { get; private set; }
 
     /// <summary>The three maintain items, by index.</summary>
     public IReadOnlyList<MaintainMissionView?> Items => m_items;
@@ -88,16 +85,10 @@ public sealed class UnionMissionView : BaseView
     /// <summary>The close button and the back key: back to the guild panel.</summary>
     public static void OnClickClose() => UnionMissionProxy.Hide(true);
 
-    /// <summary>Forgets the open panel (test resets).</summary>
-    internal static void Forget() => Instance = null;
-
-    /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
-
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         for (int i = 0; i < m_items.Length; i++)
         {
             m_items[i] = SceneObject.Find(MaintainItemPath + i.ToString(CultureInfo.InvariantCulture))?.GetComponent<MaintainMissionView>();
@@ -130,13 +121,4 @@ public sealed class UnionMissionView : BaseView
 
     /// <inheritdoc/>
     protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(m_close);
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 }

@@ -12,7 +12,7 @@ using TQ.Core.Network;
 /// reject; an empty list says so in the dialog tip. Rows are made only past those made already and never destroyed
 /// while the tab lives.
 /// </summary>
-public sealed class UnionRequestView : BaseView
+public sealed class UnionRequestView : BaseView<UnionRequestView>
 {
     /// <summary>The template of one applicant row.</summary>
     public const string ItemPath = "Modules/Union/UnionRequest/UnionRequestItem";
@@ -21,9 +21,6 @@ public sealed class UnionRequestView : BaseView
     private Template? m_template;
     private ScrollView? m_scroll;
     private SceneObject? m_grid;
-
-    /// <summary>The request tab while it exists; null otherwise.</summary>
-    public static UnionRequestView? Instance { get; private set; }
 
     /// <summary>The rows made so far, shown or not.</summary>
     public IReadOnlyList<UnionRequestItemView> Items => m_rows;
@@ -64,16 +61,10 @@ public sealed class UnionRequestView : BaseView
         m_scroll?.ResetPosition();
     }
 
-    /// <summary>Forgets the tab (test resets).</summary>
-    internal static void Forget() => Instance = null;
-
-    /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
-
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         m_template = ResManager.Load<Template>(ItemPath);
         m_scroll = SceneObject.Find("List")?.GetComponent<ScrollView>();
         m_grid = SceneObject.Find("List/Grid");
@@ -88,13 +79,4 @@ public sealed class UnionRequestView : BaseView
 
     /// <inheritdoc/>
     protected override void OnDisabled() => DialogTipProxy.Hide();
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 }

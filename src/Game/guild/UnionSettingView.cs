@@ -13,7 +13,7 @@ using TQ.UI.Control;
 /// The guild main panel's settings tab, an officer's: the emblem, the lowest join level, whether joining needs
 /// approval and the four texts, sent when the tab is hidden; and the recruitment text's send to the world chat.
 /// </summary>
-public sealed class UnionSettingView : BaseView
+public sealed class UnionSettingView : BaseView<UnionSettingView>
 {
     /// <summary>The frame of the emblem.</summary>
     public const string mFrameStr = "btn_bai_01";
@@ -56,9 +56,6 @@ public sealed class UnionSettingView : BaseView
     private Shown? m_shown;
     private bool m_agreeTouched;
     private bool m_filling;
-
-    /// <summary>The settings tab while it is shown; null otherwise.</summary>
-    public static UnionSettingView? Instance { get; private set; }
 
     /// <summary>The lowest join level shown.</summary>
     public int LevelShown => int.TryParse(m_level?.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int level) ? level : m_shown?.JoinLevel ?? 0;
@@ -168,16 +165,10 @@ public sealed class UnionSettingView : BaseView
         UnionSettingModel.Instance.RequestUnionEdit(mIconId, level, joinType, notice, declaration, salutatory, recruit);
     }
 
-    /// <summary>Forgets the tab (test resets).</summary>
-    internal static void Forget() => Instance = null;
-
-    /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
-
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         SceneObject? emblem = SceneObject.Find("Emblem");
         m_emblem = emblem?.GetComponent<UIC_Item>();
         AddButtonEvent(emblem, (_, _) => OnClickIcon());
@@ -217,15 +208,6 @@ public sealed class UnionSettingView : BaseView
 
     /// <inheritdoc/>
     protected override void OnDisabled() => SendChanges();
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 
     private void SetField(int index, string text)
     {

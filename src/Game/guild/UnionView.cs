@@ -5,7 +5,7 @@ using TQ.Core.Base;
 /// A container that hosts one guild sub-view at a time from a panel resource, kept by its path; nothing loads a
 /// sub-view into it yet.
 /// </summary>
-public sealed class UnionView : BaseView
+public sealed class UnionView : BaseView<UnionView>
 {
     /// <summary>The loaded sub-views, by their resource path.</summary>
     public readonly Dictionary<string, SceneObject> mDicView = [];
@@ -15,9 +15,6 @@ public sealed class UnionView : BaseView
 
     /// <summary>The path of the sub-view shown, or null.</summary>
     public string? mCurrentPath;
-
-    /// <summary>The container while it exists; null otherwise.</summary>
-    public static UnionView? Instance { get; private set; }
 
     /// <summary>Hides the sub-view of <paramref name="path"/> (<paramref name="hide"/> true) or destroys it and forgets it.</summary>
     public void _DisposeView(string path, bool hide)
@@ -46,13 +43,10 @@ public sealed class UnionView : BaseView
     /// <summary>The loaded sub-view of <paramref name="path"/>, or null.</summary>
     public SceneObject? _GetView(string path) => mDicView.GetValueOrDefault(path);
 
-    /// <summary>Forgets the container (test resets).</summary>
-    internal static void Forget() => Instance = null;
-
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mDicView.Clear();
     }
 
@@ -64,9 +58,6 @@ public sealed class UnionView : BaseView
     {
         mDicView.Clear();
         UnionModel.Instance.ClearRes();
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
     }
 }

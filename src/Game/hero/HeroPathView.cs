@@ -10,16 +10,10 @@ using TQ.Core.Base;
 using TQ.Core.Configs;
 
 /// <summary>The obtain-path popup: the thing's name and icon over the list of the places it comes from.</summary>
-public sealed class HeroPathView : BaseView
+public sealed class HeroPathView : BaseView<HeroPathView>
 {
     /// <summary>"Modules/Hero/HeroPath/PathItem", the row template.</summary>
     public const string ItemPath = "Modules/Hero/HeroPath/PathItem";
-
-    /// <summary>The open popup; null while it is closed.</summary>
-    public static HeroPathView? Instance { get; internal set; }
-
-    /// <summary>Forgets the view of the open panel, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The goods kind shown, -1 until shown.</summary>
     public int panelType = -1;
@@ -110,7 +104,7 @@ public sealed class HeroPathView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mName = SceneObject.Find("Anchor/HeroInfo/HeroName")?.GetComponent<Label>();
         mFrame = SceneObject.Find("Anchor/HeroInfo/Frame")?.GetComponent<Sprite>();
         mChip = SceneObject.Find("Anchor/HeroInfo/Frame/Chip");
@@ -128,10 +122,7 @@ public sealed class HeroPathView : BaseView
     protected override void OnDestroyed()
     {
         HeroPathModel.Instance.ClearRes();
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
     }
 
     private void ShowRows(List<PathVo> data)

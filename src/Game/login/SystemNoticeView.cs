@@ -10,7 +10,7 @@ using TQ.Core.Base;
 using TQ.Core.Network;
 
 /// <summary>The marquee strip: joins the model's notices into one line and scrolls it once from right to left, fading its background in before and out after.</summary>
-public sealed class SystemNoticeView : BaseView
+public sealed class SystemNoticeView : BaseView<SystemNoticeView>
 {
     // The background's fade in and out, in seconds.
     private const float FadeSeconds = 1.5f;
@@ -18,12 +18,6 @@ public sealed class SystemNoticeView : BaseView
     // How far past the negated start the scroll ends, and the speed divisor of its duration, in panel units.
     private const int ScrollOvershoot = 150;
     private const int ScrollUnitsPerSecond = 50;
-
-    /// <summary>The marquee while its panel exists; nothing otherwise.</summary>
-    public static SystemNoticeView? Instance;
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The object the line scrolls in.</summary>
     public SceneObject? scrollObj;
@@ -42,9 +36,6 @@ public sealed class SystemNoticeView : BaseView
 
     /// <summary>The negated start; the scroll ends 150 units beyond it.</summary>
     public int mMoveFast;
-
-    /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
 
     /// <summary>Shows the line of the model's notices, or hides the strip when there is none.</summary>
     public void GetNewNotice()
@@ -94,7 +85,7 @@ public sealed class SystemNoticeView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         scrollObj = FindChild("ScrollPanel");
         contentLabel = scrollObj is null ? null : FindComponent<Label>("Label - Content", scrollObj);
         backSprite = FindComponent<Sprite>("Bg");
@@ -107,10 +98,7 @@ public sealed class SystemNoticeView : BaseView
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
 
         SystemNoticeModel.instance.ClearRes();
     }

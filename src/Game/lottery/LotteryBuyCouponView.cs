@@ -8,7 +8,7 @@ using TQ.Core.Configs;
 /// The coupon purchase: a count chosen with press-and-hold minus and plus buttons between 1 and what keeps the
 /// holding at 9999 (a tap is one step; a hold repeats every tenth of a second), its price at 20 gems each, and the buy button.
 /// </summary>
-public sealed class LotteryBuyCouponView : BaseView
+public sealed class LotteryBuyCouponView : BaseView<LotteryBuyCouponView>
 {
     /// <summary>Seconds between two steps of a held button, the first step coming at the press.</summary>
     public const float RepeatInterval = 0.1f;
@@ -29,12 +29,6 @@ public sealed class LotteryBuyCouponView : BaseView
     public int mBuyCouponMaxCount;
 
     private SceneObject? mClose;
-
-    /// <summary>The open purchase; null while it does not exist.</summary>
-    public static LotteryBuyCouponView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>Writes the count and its price.</summary>
     public void RefreshUI()
@@ -77,7 +71,7 @@ public sealed class LotteryBuyCouponView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mCouponLabel = SceneObject.Find("Anchor/CouponView/Multi/Label - Multi")?.GetComponent<Label>();
         mGemLabel = SceneObject.Find("Anchor/CouponView/BuyCoupon/Label - Gem")?.GetComponent<Label>();
         mBuyCouponCount = 1;
@@ -113,15 +107,6 @@ public sealed class LotteryBuyCouponView : BaseView
         if (GameMain.Instance is { } main && main)
         {
             main.UnRegisterEscCallEvent(mClose);
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
         }
     }
 

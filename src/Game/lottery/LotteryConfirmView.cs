@@ -10,7 +10,7 @@ using TQ;
 /// The bet confirmation: the pending bets with their cost in coupons, the three kinds of bet to compose another,
 /// the coupons held with the way to buy more, the betting countdown and the OK that sends them all.
 /// </summary>
-public sealed class LotteryConfirmView : BaseView
+public sealed class LotteryConfirmView : BaseView<LotteryConfirmView>
 {
     /// <summary>The height of one row of the list.</summary>
     public const int ItemHeight = 100;
@@ -49,12 +49,6 @@ public sealed class LotteryConfirmView : BaseView
     public List<LotteryConfirmItemView> mCachedItems = [];
 
     private SceneObject? mClose;
-
-    /// <summary>The open confirmation; null while it does not exist.</summary>
-    public static LotteryConfirmView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The list's end for <paramref name="count"/> rows: how far it scrolls to show the last one.</summary>
     public static float ListEnd(int count) => Math.Max(0, (ItemHeight * count) - ListViewHeight);
@@ -142,7 +136,7 @@ public sealed class LotteryConfirmView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mListScroll = SceneObject.Find("List")?.GetComponent<ScrollView>();
         mListTrans = SceneObject.Find("List/Grid");
         mListGrid = mListTrans?.GetComponent<Grid>();
@@ -191,10 +185,7 @@ public sealed class LotteryConfirmView : BaseView
     protected override void OnDestroyed()
     {
         LotteryConfirmModel.Instance.ClearRes();
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
     }
 
     // The purchase's close redraws the coupons held, bought or not.

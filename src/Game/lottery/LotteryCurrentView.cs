@@ -5,7 +5,7 @@ using TQ;
 using TQ.Core.Base;
 
 /// <summary>The current bets: the period, a countdown to the end of its phase, and one row per bet of the player.</summary>
-public sealed class LotteryCurrentView : BaseView
+public sealed class LotteryCurrentView : BaseView<LotteryCurrentView>
 {
     /// <summary>The countdown of the current phase.</summary>
     public CountDownView? mCountDownUtil;
@@ -26,12 +26,6 @@ public sealed class LotteryCurrentView : BaseView
     public List<LotteryCurrentItemView> mCachedItems = [];
 
     private SceneObject? mClose;
-
-    /// <summary>The open screen; null while it does not exist.</summary>
-    public static LotteryCurrentView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The period and the bets.</summary>
     public void RefreshUI()
@@ -74,7 +68,7 @@ public sealed class LotteryCurrentView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         if (SceneObject.Find("Label - CountDown") is { } countDown)
         {
             mCountDownUtil = countDown.GetOrAddComponent<CountDownView>();
@@ -109,15 +103,6 @@ public sealed class LotteryCurrentView : BaseView
         if (GameMain.Instance is { } main && main)
         {
             main.UnRegisterEscCallEvent(mClose);
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
         }
     }
 }

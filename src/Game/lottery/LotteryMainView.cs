@@ -13,7 +13,7 @@ using TQ.Core.Base;
 /// the last drawn period, the drawn periods, and the table where the dice roll to the last draw and then show its
 /// kind. A cover closes over the table at night. The buttons open the lottery's other screens over it.
 /// </summary>
-public sealed class LotteryMainView : BaseView
+public sealed class LotteryMainView : BaseView<LotteryMainView>
 {
     /// <summary>How much of the cover one step of its routine adds or takes away.</summary>
     public const float CoverStep = 0.05f;
@@ -92,12 +92,6 @@ public sealed class LotteryMainView : BaseView
 
     private SceneObject? mClose;
     private Routine? mCoverRoutine;
-
-    /// <summary>The open screen; null while it does not exist.</summary>
-    public static LotteryMainView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The table and the drawn periods.</summary>
     public void RefreshUI()
@@ -287,7 +281,7 @@ public sealed class LotteryMainView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mGemLabel = FindLabel("Label - Gem");
         mCouponLabel = FindLabel("Label - Coupon");
         mPointLabel = FindLabel("Label - Point");
@@ -354,10 +348,7 @@ public sealed class LotteryMainView : BaseView
         }
 
         mDiceRollerUtil = null;
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
     }
 
     // Turns the role camera to look down on the dice or ahead again. Its eye stands on a stage of its own rather than

@@ -11,7 +11,7 @@ using TQ.Core.Network;
 using TQ.Core.Utils;
 
 /// <summary>The lottery ranking: today's ranked players with their rank rewards, the player's own rank and bonus, and the six bonus chests on their bar.</summary>
-public sealed class LotteryRankView : BaseView
+public sealed class LotteryRankView : BaseView<LotteryRankView>
 {
     /// <summary>The name of a chest's glow.</summary>
     public const string WaitTakeEffectName = "WaitTakeEffectGo";
@@ -50,12 +50,6 @@ public sealed class LotteryRankView : BaseView
     public int[] mAccRewardProcessValue = new int[6];
 
     private SceneObject? mClose;
-
-    /// <summary>The open ranking; null while it does not exist.</summary>
-    public static LotteryRankView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The ranking, the player's own line and the chests.</summary>
     public void RefreshUI()
@@ -116,7 +110,7 @@ public sealed class LotteryRankView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mListScroll = SceneObject.Find("List")?.GetComponent<ScrollView>();
         mListTrans = SceneObject.Find("List/Grid");
         mListGrid = mListTrans?.GetComponent<Grid>();
@@ -145,15 +139,6 @@ public sealed class LotteryRankView : BaseView
         if (GameMain.Instance is { } main && main)
         {
             main.UnRegisterEscCallEvent(mClose);
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
         }
     }
 

@@ -17,7 +17,7 @@ using SelectType = LotterySelectModel.SelectType;
 /// The bet selection: one bet of the chosen kind composed by tapping number buttons, picked at random by a button
 /// or a shake, with its multiplier, then handed to the confirmation's list.
 /// </summary>
-public sealed class LotterySelectView : BaseView
+public sealed class LotterySelectView : BaseView<LotterySelectView>
 {
     /// <summary>The squared acceleration, in g², from which the device counts as shaken.</summary>
     public const float ShakeAccValue = 8.88f;
@@ -70,12 +70,6 @@ public sealed class LotterySelectView : BaseView
     public AudioClip? mShakeAudioClip;
 
     private SceneObject? mClose;
-
-    /// <summary>The open selection; null while it does not exist.</summary>
-    public static LotterySelectView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     private static LotterySelectModel Model => LotterySelectModel.Instance;
 
@@ -265,7 +259,7 @@ public sealed class LotterySelectView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         Model.CurrentSelectType = SelectType.None;
         mTitleLabel = SceneObject.Find("Label - Title")?.GetComponent<Label>();
         mInfoLabel = SceneObject.Find("Label - Info")?.GetComponent<Label>();
@@ -333,10 +327,7 @@ public sealed class LotterySelectView : BaseView
     {
         // A pick or a shake cut off by the close would otherwise lock the next selection.
         Model.CurrentSelectType = SelectType.None;
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
     }
 
     private static void OnClickClose()

@@ -3,14 +3,8 @@ using Engine.UI;
 using TQ.Core.Base;
 
 /// <summary>The daily dungeon detail panel: it holds the detail view of the type whose select screen opened it.</summary>
-public sealed class DungeonDetailView : BaseView
+public sealed class DungeonDetailView : BaseView<DungeonDetailView>
 {
-    /// <summary>The open detail panel, or null.</summary>
-    public static DungeonDetailView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
-
     /// <summary>The type's detail view on the panel.</summary>
     public DungeonTypeDetailView? Current { get; private set; }
 
@@ -65,21 +59,9 @@ public sealed class DungeonDetailView : BaseView
     }
 
     /// <inheritdoc/>
-    protected override void OnCreated() => Instance = this;
-
-    /// <inheritdoc/>
     protected override void OnEnabled()
     {
         Instance = this;
         Show();
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
     }
 }

@@ -10,7 +10,7 @@ using TQ.Core.Utils;
 /// dungeons, a badge while a multi-drop event runs. Each opening asks the server for the day's tries and cooldowns;
 /// a tap spins the button and opens that dungeon's select screen.
 /// </summary>
-public sealed class DungeonEntranceView : BaseView
+public sealed class DungeonEntranceView : BaseView<DungeonEntranceView>
 {
     /// <summary>How long a tapped button spins, in seconds.</summary>
     public const float SpinSeconds = 0.7f;
@@ -27,12 +27,6 @@ public sealed class DungeonEntranceView : BaseView
 
     /// <summary>Whether a button is spinning; taps wait for it.</summary>
     public bool mLockTween { get; private set; }
-
-    /// <summary>The open entrance, or null.</summary>
-    public static DungeonEntranceView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>Shows each immunity button's badge while its multi-drop event runs.</summary>
     public void UpdateMultiState()
@@ -126,7 +120,7 @@ public sealed class DungeonEntranceView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         for (int i = 0; i < ButtonPaths.Length; i++)
         {
             int index = i;
@@ -157,15 +151,6 @@ public sealed class DungeonEntranceView : BaseView
 
     /// <inheritdoc/>
     protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(mClose);
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
 
     private static void SetBadge(SceneObject? button, LIMActivityModel.ActivityType type)
     {

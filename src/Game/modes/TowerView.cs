@@ -13,7 +13,7 @@ using TQ.Core.Utils;
 /// chest), the resets left, the tower coins of the floors passed, the reset, sweep, rule and shop buttons, the floor
 /// detail and the result panel of a chest or a sweep.
 /// </summary>
-public sealed class TowerView : BaseView
+public sealed class TowerView : BaseView<TowerView>
 {
     /// <summary>The floors on the map.</summary>
     public const int MAX_CHECKPOINT_NUM = 15;
@@ -40,12 +40,6 @@ public sealed class TowerView : BaseView
     private Label? mResetLabel;
     private Label? mCoinLabel;
     private Vector3 mMapStart;
-
-    /// <summary>The view while its panel is open, otherwise null.</summary>
-    public static TowerView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The check points on the map, in floor order.</summary>
     public List<TowerCheckPoint> mCheckpointList { get; } = [];
@@ -396,7 +390,7 @@ public sealed class TowerView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         SceneObject? main = SceneObject.Find(Main);
         mMap = SceneObject.Find(Main + "/Map");
         mMapStart = mMap?.Transform.LocalPosition ?? Vector3.Zero;
@@ -437,10 +431,7 @@ public sealed class TowerView : BaseView
     protected override void OnDestroyed()
     {
         TowerModel.Instance.ClearRes();
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
     }
 
     private static string ResourceName(GameDataUtil.GoodsTypeDef type) =>

@@ -9,7 +9,7 @@ using TQ.Core.Base;
 /// The treasure cave screen: the slots side by side in a horizontal strip showing one at a time, moved by the arrows
 /// and by swipes of at least <see cref="SwipeDistance"/> units; the help and close buttons.
 /// </summary>
-public sealed class TreasureCaveView : BaseView
+public sealed class TreasureCaveView : BaseView<TreasureCaveView>
 {
     /// <summary>The width of one slot item.</summary>
     public const float mCaveItemWidth = 860f;
@@ -23,12 +23,6 @@ public sealed class TreasureCaveView : BaseView
     private SceneObject? mLeft;
     private SceneObject? mRight;
     private Vector2 mSwipeStart;
-
-    /// <summary>The view while its panel is open, otherwise null.</summary>
-    public static TreasureCaveView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The slot items made so far.</summary>
     public IReadOnlyList<TreasureCaveItemView> Items => mItems;
@@ -113,7 +107,7 @@ public sealed class TreasureCaveView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         FindWidgets();
     }
 
@@ -131,15 +125,6 @@ public sealed class TreasureCaveView : BaseView
 
     /// <inheritdoc/>
     protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(mClose);
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 
     private TreasureCaveItemView? ItemOf(int slot) => slot >= 0 && slot < mItems.Count ? mItems[slot] : null;
 

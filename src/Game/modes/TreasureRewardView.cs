@@ -12,7 +12,7 @@ using TQ.Core.Base;
 using TQ.Core.Network;
 
 /// <summary>The treasure reward popup: one entry per listed reward, each scaling in after its delay, and the take-all button.</summary>
-public sealed class TreasureRewardView : BaseView
+public sealed class TreasureRewardView : BaseView<TreasureRewardView>
 {
     /// <summary>The entry template.</summary>
     public const string ItemTemplatePath = "Modules/TreasureCave/TreasureRewardItem";
@@ -20,12 +20,6 @@ public sealed class TreasureRewardView : BaseView
     private readonly List<SceneObject> mEntries = [];
     private Template? mTemplate;
     private float mShownFor;
-
-    /// <summary>The popup while open, otherwise null.</summary>
-    public static TreasureRewardView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The entries shown.</summary>
     public IReadOnlyList<SceneObject> Entries => mEntries;
@@ -79,7 +73,7 @@ public sealed class TreasureRewardView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         AddButtonEvent(FindChild("Button - Take"), (_, _) => OnClickTake());
     }
 
@@ -103,15 +97,6 @@ public sealed class TreasureRewardView : BaseView
                 tween.ResetToBeginning();
                 tween.PlayForward();
             }
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
         }
     }
 }

@@ -10,16 +10,10 @@ using TQ.Core.Configs;
 /// The treasure select panel: entry i of "StoneList" shows hook row i + 1 (its stone's icon, its name and info) and
 /// picks it, opening the formation editor of the current slot's team in hook mode.
 /// </summary>
-public sealed class TreasureSelectView : BaseView
+public sealed class TreasureSelectView : BaseView<TreasureSelectView>
 {
     /// <summary>What separates a hook row's name from its info.</summary>
     public const string NameSeparator = "[-]";
-
-    /// <summary>The panel while open, otherwise null.</summary>
-    public static TreasureSelectView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     private SceneObject? mClose;
 
@@ -102,7 +96,7 @@ public sealed class TreasureSelectView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mClose = FindChild("Button - Close");
         AddButtonEvent(mClose, (_, _) => OnClickClose());
     }
@@ -122,13 +116,4 @@ public sealed class TreasureSelectView : BaseView
 
     /// <inheritdoc/>
     protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(mClose);
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 }

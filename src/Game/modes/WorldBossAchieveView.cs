@@ -7,7 +7,7 @@ using TQ.Core.Base;
 /// The world boss achievement panel: one row per damage threshold, drawn from the last info reply, the list scrolled
 /// to the first reward that can be taken; an input blocker while a won hero is revealed.
 /// </summary>
-public sealed class WorldBossAchieveView : BaseView
+public sealed class WorldBossAchieveView : BaseView<WorldBossAchieveView>
 {
     /// <summary>The row template.</summary>
     public const string ItemTemplatePath = "Modules/Activity/WorldBoss/WorldBossAchieveItem";
@@ -26,9 +26,6 @@ public sealed class WorldBossAchieveView : BaseView
     private SceneObject? mGrid;
     private SceneObject? mFakePanel;
     private Engine.Resources.Template? mTemplate;
-
-    /// <summary>The open panel, or null.</summary>
-    public static WorldBossAchieveView? Instance { get; private set; }
 
     /// <summary>The rows made so far, in list order.</summary>
     public IReadOnlyList<WorldBossAchieveItemView> Items => mItems;
@@ -86,7 +83,7 @@ public sealed class WorldBossAchieveView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mList = FindChild("List")?.GetComponent<ScrollView>();
         mListRestY = mList?.Transform.LocalPosition.Y ?? 0f;
         mGrid = SceneObject.Find("List/Grid");
@@ -101,18 +98,6 @@ public sealed class WorldBossAchieveView : BaseView
         Instance = this;
         InitUI();
     }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
-
-    /// <summary>Forgets the open panel (test resets).</summary>
-    internal static void Forget() => Instance = null;
 
     private WorldBossAchieveItemView? MakeItem()
     {

@@ -12,7 +12,7 @@ using TQ.Core.Utils;
 /// The world boss rank panel: the player's damage today and rank, the rewards of the rank's band, and the player just
 /// ahead (or, without one, whether the player leads or is not ranked). Each showing asks for fresh info.
 /// </summary>
-public sealed class WorldBossRankView : BaseView
+public sealed class WorldBossRankView : BaseView<WorldBossRankView>
 {
     /// <summary>The reward positions of a band row.</summary>
     public const int RewardCount = 4;
@@ -24,9 +24,6 @@ public sealed class WorldBossRankView : BaseView
     private Label? mOtherDamage;
     private Label? mOther;
     private SceneObject? mRewardRoot;
-
-    /// <summary>The open panel, or null.</summary>
-    public static WorldBossRankView? Instance { get; private set; }
 
     /// <summary>The info reply's follow-up: the player's line, the band's rewards and the line of the player ahead.</summary>
     public void RefreshUI()
@@ -80,7 +77,7 @@ public sealed class WorldBossRankView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mDamage = SceneObject.Find("MyInfo/Label - Damage")?.GetComponent<Label>();
         mRank = SceneObject.Find("MyInfo/Label - Rank")?.GetComponent<Label>();
         mRewardRoot = SceneObject.Find("RewardInfo/Reward");
@@ -103,16 +100,4 @@ public sealed class WorldBossRankView : BaseView
             }
         });
     }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
-
-    /// <summary>Forgets the open panel (test resets).</summary>
-    internal static void Forget() => Instance = null;
 }

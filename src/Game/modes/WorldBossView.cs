@@ -11,7 +11,7 @@ using TQ.Core.Utils;
 /// threshold, and the buttons of the rank, the honour shop, the achievements, the challenge and the rules. Each
 /// showing asks the server for the player's state of today's boss and draws from its reply.
 /// </summary>
-public sealed class WorldBossView : BaseView
+public sealed class WorldBossView : BaseView<WorldBossView>
 {
     private Label? mGem;
     private Label? mLeftCount;
@@ -19,9 +19,6 @@ public sealed class WorldBossView : BaseView
     private Label? mName;
     private TextureWidget? mIcon;
     private SceneObject? mRewardDot;
-
-    /// <summary>The open panel, or null.</summary>
-    public static WorldBossView? Instance { get; private set; }
 
     /// <summary>The info reply's follow-up: the tutorial, the boss, the price or free challenges, the next threshold and the red dots.</summary>
     public void RefreshUI()
@@ -111,7 +108,7 @@ public sealed class WorldBossView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mIcon = SceneObject.Find("WorldBoss/Texture - Icon")?.GetComponent<TextureWidget>();
         mName = SceneObject.Find("WorldBoss/Label - Name")?.GetComponent<Label>();
         mGem = FindChild("Label - Gem")?.GetComponent<Label>();
@@ -140,18 +137,6 @@ public sealed class WorldBossView : BaseView
             }
         });
     }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
-
-    /// <summary>Forgets the open panel (test resets).</summary>
-    internal static void Forget() => Instance = null;
 
     private static void OpenTeam(object? param) => TeamProxy.Show(TeamData.TeamType.WorldBoss, TeamModel.TeamFunc.TEAM_FUNC_ATTACK);
 

@@ -12,17 +12,11 @@ using static TQ.Core.Utils.GameDataUtil;
 /// The detail of one zombie difficulty: the map and difficulty names, the coins a win pays, the stars earned, the sweep
 /// (three stars only) with the coupons held, and the button that opens the formation editor for the run.
 /// </summary>
-public sealed class ZombieDetailView : BaseView
+public sealed class ZombieDetailView : BaseView<ZombieDetailView>
 {
     // The sweep coupon and the reward slots are the daily dungeon detail's; only the first slot is used here.
     private const int CouponItem = DungeonTypeDetailView.CouponItem;
     private const int RewardSlots = DungeonTypeDetailView.RewardSlots;
-
-    /// <summary>The view while its panel is open, otherwise null.</summary>
-    public static ZombieDetailView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The difficulty index shown (0 to 5).</summary>
     public int Index { get; private set; }
@@ -105,7 +99,7 @@ public sealed class ZombieDetailView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         AddButtonEvent(FindChild("Btuton - Challenge"), (_, _) => OnClickChallenge());
         AddButtonEvent(FindChild("Button - Close"), (_, _) => OnClickClose());
         AddButtonEvent(FindChild("Btn - CleanUp"), (_, _) => OnClickCleanUp());
@@ -120,15 +114,6 @@ public sealed class ZombieDetailView : BaseView
 
     /// <inheritdoc/>
     protected override void OnEnabled() => Instance = this;
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 
     // The close plays the popup's closing and hides it when it ends, through a callback rather than a method name.
     private void OnClickClose()

@@ -13,7 +13,7 @@ using TQ.Core.Utils;
 /// the VIP allowance, the zombie coins, and the close, rules, shop and reward buttons. A tap on an open tile turns it
 /// once and opens that map's difficulties; a locked tile explains itself.
 /// </summary>
-public sealed class ZombieEntranceView : BaseView
+public sealed class ZombieEntranceView : BaseView<ZombieEntranceView>
 {
     /// <summary>How long a tapped tile turns, in seconds.</summary>
     public const float SpinSeconds = 0.7f;
@@ -25,12 +25,6 @@ public sealed class ZombieEntranceView : BaseView
     private SceneObject? mNotOpen;
     private SceneObject? mBlocker;
     private SceneObject? mRedPoint;
-
-    /// <summary>The view while its panel is open, otherwise null.</summary>
-    public static ZombieEntranceView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The map tiles, in the order of the map ids.</summary>
     public IReadOnlyList<ZombieEntItemView> Tiles => mTiles;
@@ -139,7 +133,7 @@ public sealed class ZombieEntranceView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         Bind();
         mRedPoint?.SetActive(false);
         mClose = FindChild("Button - Close");
@@ -162,15 +156,6 @@ public sealed class ZombieEntranceView : BaseView
 
     /// <inheritdoc/>
     protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(mClose);
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 
     private static IReadOnlyDictionary<int, Tab_ZombieSelect> Rows()
     {

@@ -8,14 +8,11 @@ using TQ.Core.Base;
 using TQ.Core.Configs;
 
 /// <summary>The zombie kill rewards: the kill count and one row per open milestone with its progress and claim button.</summary>
-public sealed class ZombieRewardView : BaseView
+public sealed class ZombieRewardView : BaseView<ZombieRewardView>
 {
     private static Template? s_itemTemplate;
     private readonly List<ZombieRewardListItem> mRows = [];
     private SceneObject? mGrid;
-
-    /// <summary>The view while its panel is open, otherwise null.</summary>
-    public static ZombieRewardView? Instance { get; private set; }
 
     /// <summary>The row views made so far, the used ones first.</summary>
     public IReadOnlyList<ZombieRewardListItem> Rows => mRows;
@@ -64,22 +61,13 @@ public sealed class ZombieRewardView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         AddButtonEvent(FindChild("Button - Close"), (_, _) => ZombieRewardProxy.Hide());
     }
 
     /// <inheritdoc/>
     protected override void OnEnabled() => Instance = this;
 
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
-
     /// <summary>Forgets the loaded row template (test resets).</summary>
-    internal static void Forget() => s_itemTemplate = null;
+    internal static new void Forget() => s_itemTemplate = null;
 }

@@ -9,18 +9,12 @@ using TQ.Core.Configs;
 /// The six difficulties of the chosen zombie map with their stars; a difficulty stays locked until the one before it
 /// has a star. A tap with no challenge left offers the VIP screen; a locked one says so; an open one opens its detail.
 /// </summary>
-public sealed class ZombieSelectView : BaseView
+public sealed class ZombieSelectView : BaseView<ZombieSelectView>
 {
     /// <summary>The difficulties of a map.</summary>
     public const int Difficulties = 6;
 
     private readonly List<ZombieSelectItemView> mItems = [];
-
-    /// <summary>The view while its panel is open, otherwise null.</summary>
-    public static ZombieSelectView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The difficulty items, in order.</summary>
     public IReadOnlyList<ZombieSelectItemView> Items => mItems;
@@ -99,7 +93,7 @@ public sealed class ZombieSelectView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         Bind();
         AddButtonEvent(FindChild("Button - Close"), (_, _) => ZombieSelectProxy.Hide());
     }
@@ -109,15 +103,6 @@ public sealed class ZombieSelectView : BaseView
     {
         Instance = this;
         Fill();
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 
     private void Bind()

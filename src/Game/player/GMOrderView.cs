@@ -8,7 +8,7 @@ using TQ.Core.Base;
 /// The GM console: a command line sent as typed to the game server, a row of preset buttons that fill
 /// it, and a few commands that act on the client itself.
 /// </summary>
-public sealed class GMOrderView : BaseView
+public sealed class GMOrderView : BaseView<GMOrderView>
 {
     // Each preset button and the command word it puts in the input, trailing blank included.
     private static readonly (string Button, string Text)[] Presets =
@@ -34,17 +34,8 @@ public sealed class GMOrderView : BaseView
     /// <summary>The text input of the command line.</summary>
     public TextInput? m_orderInput;
 
-    /// <summary>The console while its panel exists, otherwise null.</summary>
-    public static GMOrderView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
-
     /// <summary>The names of the preset buttons that fill the input, in the panel's order.</summary>
     public static IReadOnlyList<string> PresetButtons => [.. Presets.Select(p => p.Button)];
-
-    /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
 
     /// <summary>Runs the typed command: a few words act on the client, the rest go to the server as typed.</summary>
     public void OnClickOrder()
@@ -125,7 +116,7 @@ public sealed class GMOrderView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        SetInstance();
+        base.OnCreated();
         m_orderInput = FindComponent<TextInput>("InputOrder");
         foreach ((string button, string text) in Presets)
         {
@@ -141,10 +132,7 @@ public sealed class GMOrderView : BaseView
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
 
         GMOrderModel.Instance.ClearRes();
     }

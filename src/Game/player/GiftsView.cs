@@ -11,7 +11,7 @@ using TQ.Core.Configs;
 /// The redeem-code panel: a gift code to redeem, and a phone number to send a gift code to, with a
 /// minute's wait between two phone requests. Phone numbers and codes never reach the log.
 /// </summary>
-public sealed class GiftsView : BaseView
+public sealed class GiftsView : BaseView<GiftsView>
 {
     /// <summary>The panel's template.</summary>
     public const string PanelPath = "Modules/SystemSettings/GiftsPanel";
@@ -27,9 +27,6 @@ public sealed class GiftsView : BaseView
     private static float s_countedUpTo;
 
     private Label? mLabelRemainTime;
-
-    /// <summary>The open panel, or null.</summary>
-    public static GiftsView? Instance { get; private set; }
 
     /// <summary>The phone number input object.</summary>
     public SceneObject? TelephoneGameObj { get; private set; }
@@ -161,7 +158,7 @@ public sealed class GiftsView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         TelephoneGameObj = FindChild("Input - Telephone");
         TelBtnGameObj = FindChild("Button - Telephone");
         GiftGameObj = FindChild("Input - Gift");
@@ -184,17 +181,8 @@ public sealed class GiftsView : BaseView
     /// <inheritdoc/>
     protected override void OnFixedStep() => UpdateRemainTime();
 
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
-
     /// <summary>Forgets the open panel and the count's time (test resets).</summary>
-    internal static void Forget()
+    internal static new void Forget()
     {
         Instance = null;
         s_countedUpTo = 0f;

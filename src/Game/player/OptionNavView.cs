@@ -2,7 +2,7 @@ using Engine.Scene;
 using TQ.Core.Base;
 
 /// <summary>The chooser of the ways to gain player experience: the daily tasks, the normal and the elite campaign.</summary>
-public sealed class OptionNavView : BaseView
+public sealed class OptionNavView : BaseView<OptionNavView>
 {
     /// <summary>The holder of the choice buttons, in <see cref="NavType"/> order.</summary>
     public SceneObject? mListTrans;
@@ -19,15 +19,6 @@ public sealed class OptionNavView : BaseView
         /// <summary>The elite campaign.</summary>
         ElitDungeon = 2,
     }
-
-    /// <summary>The open chooser; null while it does not exist.</summary>
-    public static OptionNavView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
-
-    /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
 
     /// <summary>Runs the choice at <paramref name="position"/>; an unknown position does nothing and keeps the chooser open.</summary>
     public static void OnClickNav(int position)
@@ -54,7 +45,7 @@ public sealed class OptionNavView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mListTrans = FindChild("List");
         if (mListTrans is not null)
         {
@@ -67,14 +58,5 @@ public sealed class OptionNavView : BaseView
         }
 
         AddButtonEvent(FindChild("Button - Close"), static (_, _) => OptionNavProxy.Hide());
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 }

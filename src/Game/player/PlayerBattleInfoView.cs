@@ -13,7 +13,7 @@ using TQ.Core.Utils;
 using TQ.UI.Control;
 
 /// <summary>The top bar's view: the player's head, level, currencies, vigor and combat power, and the back button of the back stack.</summary>
-public sealed class PlayerBattleInfoView : BaseView
+public sealed class PlayerBattleInfoView : BaseView<PlayerBattleInfoView>
 {
     /// <summary>The head mask, loaded once per process.</summary>
     public const string AlphaTexPath = "HeadIcon/TGA/mask_HUD";
@@ -109,9 +109,6 @@ public sealed class PlayerBattleInfoView : BaseView
     /// <summary>The GM console hot spot.</summary>
     public SceneObject? mGMHotSpot;
 
-    /// <summary>The shown top bar; null while it does not exist.</summary>
-    public static PlayerBattleInfoView? Instance { get; internal set; }
-
     /// <summary>The head mask shared by every bar; null until first used or when the picture is missing.</summary>
     public static Texture? AlphaTex { get; private set; }
 
@@ -128,16 +125,13 @@ public sealed class PlayerBattleInfoView : BaseView
     internal static Func<bool> ConsoleAllowed { get; set; } = DefaultConsoleAllowed;
 
     /// <summary>Forgets the view and puts the client's own console rule back, as a fresh start has them.</summary>
-    internal static void Forget()
+    internal static new void Forget()
     {
         Instance = null;
         ConsoleAllowed = DefaultConsoleAllowed;
     }
 
     private static bool DefaultConsoleAllowed() => GMOrderModel.IsConsoleAllowed;
-
-    /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
 
     /// <summary>The full refresh; <paramref name="pushCheck"/> is handed to the combat power sum.</summary>
     public void InitData(int pushCheck)
@@ -296,7 +290,7 @@ public sealed class PlayerBattleInfoView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         m_labelGem = FindComponent<Label>("Label - Gem");
         m_labelGold = FindComponent<Label>("Label - Gold");
         m_labelPower = FindComponent<Label>("Label - Vigor");
@@ -385,10 +379,7 @@ public sealed class PlayerBattleInfoView : BaseView
             _host = null;
         }
 
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
     }
 
     // A bar shown through a scene load is redrawn at once, a hidden one when it is next shown.

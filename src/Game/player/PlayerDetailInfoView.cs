@@ -9,7 +9,7 @@ using TQ.Core.Configs;
 using TQ.Core.Utils;
 
 /// <summary>The player profile: nickname, head, id, level, experience, guild and vigor with its two countdowns.</summary>
-public sealed class PlayerDetailInfoView : BaseView
+public sealed class PlayerDetailInfoView : BaseView<PlayerDetailInfoView>
 {
     /// <summary>The panel's template.</summary>
     public const string PanelPath = "Modules/PlayerInfo/PlayerDetailInfoPanel";
@@ -30,9 +30,6 @@ public sealed class PlayerDetailInfoView : BaseView
     private ProgressBar? mPowerSlider;
     private Label? mAllRecoverLabel;
     private Label? mNextRecoverLabel;
-
-    /// <summary>The view while its panel is open, otherwise null.</summary>
-    public static PlayerDetailInfoView? Instance { get; private set; }
 
     /// <summary>The local time the countdowns read; tests set it.</summary>
     internal static Func<DateTime> Now { get; set; } = static () => DateTime.Now;
@@ -145,7 +142,7 @@ public sealed class PlayerDetailInfoView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mNickNameLabel = LabelAt("Anchor/PlayerInfo/LeftArea/Label - Nickname");
         SceneObject? head = SceneObject.Find("Anchor/PlayerInfo/LeftArea/Texture - Icon");
         mHeadIcon = head?.GetComponent<HerdItemUtil>();
@@ -208,17 +205,8 @@ public sealed class PlayerDetailInfoView : BaseView
         mInterval -= Clock.FixedDeltaTime;
     }
 
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
-
     /// <summary>Restores the device clock (test resets).</summary>
-    internal static void Forget()
+    internal static new void Forget()
     {
         Now = static () => DateTime.Now;
         Instance = null;

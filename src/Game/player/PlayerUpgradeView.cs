@@ -9,7 +9,7 @@ using TQ.Core.Configs;
 using TQ.Core.Utils;
 
 /// <summary>The level-up screen: the new level and a hero display; tapped away it tells the vigor gained and lets its caller go on.</summary>
-public sealed class PlayerUpgradeView : BaseView
+public sealed class PlayerUpgradeView : BaseView<PlayerUpgradeView>
 {
     /// <summary>The setting naming the level-up sound.</summary>
     public const string SoundSetting = "LevelUp_Sound";
@@ -28,9 +28,6 @@ public sealed class PlayerUpgradeView : BaseView
 
     /// <summary>The level-up sound once loaded.</summary>
     public AudioClip? ClickSound;
-
-    /// <summary>The open screen, otherwise null.</summary>
-    public static PlayerUpgradeView? Instance { get; private set; }
 
     /// <summary>The congratulation with the new level; a level without a role row is logged and the label keeps its layout text.</summary>
     public void SetPlayerInfo()
@@ -75,7 +72,7 @@ public sealed class PlayerUpgradeView : BaseView
             mHideLabel.SetActive(false);
         }
 
-        Instance = this;
+        base.OnCreated();
         m_labelCurrentLevel = FindChild("Label - CurrentLevel")?.GetComponent<Label>();
         mRoleTips = SceneObject.Find("Anchor/BackGround/RoleBG")?.GetComponent<RoleTipsUtil>();
         AddButtonEvent(FindChild("EmptyBackCollider"), (_, _) => OnClickClose());
@@ -94,16 +91,4 @@ public sealed class PlayerUpgradeView : BaseView
             });
         }
     }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
-
-    /// <summary>Forgets the open screen (test resets).</summary>
-    internal static void Forget() => Instance = null;
 }

@@ -7,16 +7,10 @@ using TQ.Core.Base;
 /// The skill tip: the description beside the pressed control in a box 240 wide that grows with the text; it
 /// hides itself once no finger is down, even when the control never hears the release.
 /// </summary>
-public sealed class SkillTipsView : BaseView
+public sealed class SkillTipsView : BaseView<SkillTipsView>
 {
     /// <summary>The box's width.</summary>
     public const float Width = 240f;
-
-    /// <summary>The open tip; null while it does not exist.</summary>
-    public static SkillTipsView? Instance;
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The description.</summary>
     public Label? Message;
@@ -55,7 +49,7 @@ public sealed class SkillTipsView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         Message = SceneObject.Find("Msg")?.GetComponent<Label>();
         bg = SceneObject.Find("Background")?.GetComponent<Sprite>();
     }
@@ -67,15 +61,6 @@ public sealed class SkillTipsView : BaseView
         {
             isShow = false;
             SkillTipsProxy.Hide();
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
         }
     }
 }

@@ -16,7 +16,7 @@ using TQ.Core.Utils;
 /// notification, with account, quit, announcement, binding, customer-service and data-repair buttons. Music, sounds,
 /// drama and quality apply at once; the notification switches and every stored setting are saved on close.
 /// </summary>
-public sealed class SystemSettingsView : BaseView
+public sealed class SystemSettingsView : BaseView<SystemSettingsView>
 {
     /// <summary>Left column of the notification switches.</summary>
     public const float MessageLeftX = -81f;
@@ -52,9 +52,6 @@ public sealed class SystemSettingsView : BaseView
     private SceneObject? FixedDataObj;
     private SceneObject? LiBaoCodeObj;
     private SceneObject? TipObj;
-
-    /// <summary>The open panel, otherwise null.</summary>
-    public static SystemSettingsView? Instance { get; private set; }
 
     /// <summary>Whether the game runs on Android; tests set it.</summary>
     internal static Func<bool> IsAndroid { get; set; } = OperatingSystem.IsAndroid;
@@ -246,7 +243,7 @@ public sealed class SystemSettingsView : BaseView
     public void OnClickLiBaoCodeObj() => PanelManager.Instance?.ShowPanelOver(PanelPath.Gifts_PANEL, PanelPath.SYSTEMSETTINGS_PANEL);
 
     /// <summary>Forgets the platform seam (test resets).</summary>
-    internal static void Forget()
+    internal static new void Forget()
     {
         IsAndroid = OperatingSystem.IsAndroid;
         Instance = null;
@@ -255,7 +252,7 @@ public sealed class SystemSettingsView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         musicObj = ToggleAt(nameof(musicObj));
         soundObj = ToggleAt(nameof(soundObj));
         dramaObj = ToggleAt(nameof(dramaObj));
@@ -303,15 +300,6 @@ public sealed class SystemSettingsView : BaseView
         if (closeObj is not null)
         {
             GameMain.Instance?.RegisterEscCallEvent(closeObj, (_, _) => OnClickeCloseObj());
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
         }
     }
 

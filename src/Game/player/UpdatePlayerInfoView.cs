@@ -12,7 +12,7 @@ using TQ.Core.Configs;
 using TQ.Core.Utils;
 
 /// <summary>The profile editor: the nickname with its random draw, and the head-icon and frame grids with a preview.</summary>
-public sealed class UpdatePlayerInfoView : BaseView
+public sealed class UpdatePlayerInfoView : BaseView<UpdatePlayerInfoView>
 {
     /// <summary>The gems a rename costs.</summary>
     public const int RenameCost = 300;
@@ -48,9 +48,6 @@ public sealed class UpdatePlayerInfoView : BaseView
 
     /// <summary>The tab the editor shows: 0 the head icons, 1 the frames.</summary>
     public static int IconType { get; set; }
-
-    /// <summary>The open editor, or null.</summary>
-    public static UpdatePlayerInfoView? Instance { get; private set; }
 
     /// <summary>The click sound of the confirm and cancel buttons, loaded once per process.</summary>
     public static AudioClip? EnterGameSound { get; set; }
@@ -338,7 +335,7 @@ public sealed class UpdatePlayerInfoView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         m_nicknameInput = FindComponent<TextInput>("Input - Nickname");
         mHeadIcon = FindComponent<HerdItemUtil>("Texture-Icon");
         mIconList = FindChild("IconList");
@@ -385,10 +382,7 @@ public sealed class UpdatePlayerInfoView : BaseView
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
 
         if (AssetLoader.Instance is { } loader && loader)
         {
@@ -398,7 +392,7 @@ public sealed class UpdatePlayerInfoView : BaseView
     }
 
     /// <summary>Forgets the editor's tab and its sound (test resets).</summary>
-    internal static void Forget()
+    internal static new void Forget()
     {
         IconType = 0;
         Instance = null;

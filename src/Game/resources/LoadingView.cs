@@ -14,7 +14,7 @@ using TQ.Core.Utils;
 /// tip line and a spinner that appears after a moment; past the time-out it closes itself and runs the
 /// model's time-out routine, once the transport's client is idle.
 /// </summary>
-public sealed partial class LoadingView : BaseView
+public sealed partial class LoadingView : BaseView<LoadingView>
 {
     /// <summary>The depth of the panel, above the message box.</summary>
     public const int PanelDepth = 2510;
@@ -70,19 +70,10 @@ public sealed partial class LoadingView : BaseView
     private DelayedCall? _circleCall;
     private DelayedCall? _timeoutCall;
 
-    /// <summary>The view while the loading panel exists.</summary>
-    public static LoadingView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
-
-    /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
-
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         SpriteLoading = SceneObject.Find("Sprite - Loading");
         uiSprite = SpriteLoading?.GetComponent<Sprite>();
         labelTip = SceneObject.Find("Label - Tip")?.GetComponent<Label>();
@@ -169,10 +160,7 @@ public sealed partial class LoadingView : BaseView
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
 
         LoadingModel.Instance.ClearRes();
     }

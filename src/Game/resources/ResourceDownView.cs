@@ -13,7 +13,7 @@ using TQ.Core.Base;
 /// the resource manager, then unpacks the downloaded archives. The version is recorded only once every
 /// file came down and unpacked; what was fetched so far stays, so a new start fetches only the rest.
 /// </summary>
-public sealed class ResourceDownView : BaseView, IGatewayScreen
+public sealed class ResourceDownView : BaseView<ResourceDownView>, IGatewayScreen
 {
     /// <summary>The time the success text stays after the last unpack, in seconds.</summary>
     public const float SuccessStay = 0.5f;
@@ -56,12 +56,6 @@ public sealed class ResourceDownView : BaseView, IGatewayScreen
 
     // The files whose download reported an error in this update.
     private readonly List<LocalVersion.ResInfo> m_failedDownloads = [];
-
-    /// <summary>The open panel's view, or null.</summary>
-    public static ResourceDownView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The resource manager the view drives (tests put their own lists in through it).</summary>
     internal Func<List<string>, List<LocalVersion.ResInfo>> m_needDownload { get; set; } = groups => ResmgrNative.Instance.GetNeedDownloadRes(groups);
@@ -280,7 +274,7 @@ public sealed class ResourceDownView : BaseView, IGatewayScreen
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mLoadingLabel = SceneObject.Find(LoadingLabelPath)?.GetComponent<Label>();
         mUpdateProgress = SceneObject.Find("Progress Bar")?.GetComponent<ProgressBar>();
     }
@@ -339,15 +333,6 @@ public sealed class ResourceDownView : BaseView, IGatewayScreen
         if (mLoadingLabel is { } label)
         {
             label.Text = mStrState;
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
         }
     }
 

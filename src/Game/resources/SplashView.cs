@@ -12,7 +12,7 @@ using TQ.Core.Event;
 /// The login splash: the platform's background picture over the whole screen, its logo prepared, and the
 /// update panel opened the first time it starts in a login.
 /// </summary>
-public sealed class SplashView : BaseView
+public sealed class SplashView : BaseView<SplashView>
 {
     /// <summary>The splash panel.</summary>
     public const string PanelPath = "Modules/Login/Panels/SplashPanel";
@@ -32,12 +32,6 @@ public sealed class SplashView : BaseView
     /// <summary>The background (child "DengLu_02/BG").</summary>
     public TextureWidget? m_bgRender;
 
-    /// <summary>The open panel's view, or null.</summary>
-    public static SplashView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
-
     /// <summary>Shows the update panel and marks it shown for this login.</summary>
     public void GotoUpdateView()
     {
@@ -48,7 +42,7 @@ public sealed class SplashView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         m_logoTexture = SceneObject.Find(LogoPath)?.GetComponent<TextureWidget>();
         m_logoTexture?.SceneObject.SetActive(false);
         m_bgRender = SceneObject.Find(BackgroundPath)?.GetComponent<TextureWidget>();
@@ -125,14 +119,5 @@ public sealed class SplashView : BaseView
     {
         yield return logo;
         EventManager.Instance.DispatchEvent(EventDefine.OnSplashShow);
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 }

@@ -10,7 +10,7 @@ using TQ.Core.Base;
 /// The update panel that downloads each update pack whole through the login model and follows its
 /// download state: the status text, the progress bar, and the hand-over to the login screens.
 /// </summary>
-public sealed class UpdateView : BaseView, IGatewayScreen
+public sealed class UpdateView : BaseView<UpdateView>, IGatewayScreen
 {
     /// <summary>The update panel.</summary>
     public const string PanelPath = "Modules/Login/Panels/UpdatePanel";
@@ -23,12 +23,6 @@ public sealed class UpdateView : BaseView, IGatewayScreen
 
     /// <summary>The progress bar.</summary>
     public ProgressBar? m_updateProgress;
-
-    /// <summary>The open panel's view, or null.</summary>
-    public static UpdateView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The gateway routine of this screen.</summary>
     public System.Collections.IEnumerator LoadGateway() => GatewayList.LoadGateway(this, GatewayCopy.Update);
@@ -113,7 +107,7 @@ public sealed class UpdateView : BaseView, IGatewayScreen
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         m_loadingLabel = SceneObject.Find("Label - Loading")?.GetComponent<Label>();
         m_updateProgress = SceneObject.Find("Progress Bar")?.GetComponent<ProgressBar>();
     }
@@ -152,15 +146,6 @@ public sealed class UpdateView : BaseView, IGatewayScreen
                 model.CurDownloadState = LoginModel.DownloadState.kNone;
                 MessageBoxProxy.Show(Localization.Get("Login_Update_Res_Failed"), _ => RestartGateway(), null, Quit);
                 break;
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
         }
     }
 

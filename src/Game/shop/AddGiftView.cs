@@ -3,7 +3,7 @@ using Engine.UI;
 using TQ.Core.Base;
 
 /// <summary>The gift list panel: a fixed set of gift package entries, filled in order from a list; the rest hidden.</summary>
-public sealed class AddGiftView : BaseView
+public sealed class AddGiftView : BaseView<AddGiftView>
 {
     /// <summary>The panel.</summary>
     public const string PanelPath = "Modules/PlayerInfo/AddGiftPanel";
@@ -13,12 +13,6 @@ public sealed class AddGiftView : BaseView
 
     /// <summary>The grid that lays them out.</summary>
     public Grid? grid;
-
-    /// <summary>The panel while it exists.</summary>
-    public static AddGiftView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>Fills the entries from <paramref name="gifts"/> (entries past the list hidden, gifts past the entries not shown) and lays them out.</summary>
     public void ShowAddGift(IReadOnlyList<PackageItem> gifts)
@@ -30,20 +24,11 @@ public sealed class AddGiftView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         grid ??= SceneObject.FindRecursive("Grid")?.GetComponent<Grid>();
         if (AddGiftItems.Length == 0 && grid is { } g)
         {
             AddGiftItems = [.. g.SceneObject.Children.Select(c => c.GetComponent<GiftPackageListItem>()).OfType<GiftPackageListItem>()];
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
         }
     }
 }

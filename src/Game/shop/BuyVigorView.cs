@@ -9,7 +9,7 @@ using TQ.Core.Configs;
 /// The vigor purchase: today's buys against the VIP level's allowance, and the price and the vigor of the next buy,
 /// which grow with the buys made today; a buy past the allowance points to the VIP level that allows more.
 /// </summary>
-public sealed class BuyVigorView : BaseView
+public sealed class BuyVigorView : BaseView<BuyVigorView>
 {
     /// <summary>The dialog's panel.</summary>
     public const string PanelPath = "Modules/PlayerInfo/BuyVigorActivity";
@@ -37,17 +37,8 @@ public sealed class BuyVigorView : BaseView
 
     private SceneObject? mClose;
 
-    /// <summary>The open dialog; null while it is closed.</summary>
-    public static BuyVigorView? Instance { get; internal set; }
-
-    /// <summary>Forgets the view of the open panel, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
-
     /// <summary>How often the dialog reloaded its figures.</summary>
     public int Loads { get; private set; }
-
-    /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
 
     /// <summary>Recomputes the allowance, the price and the vigor from the VIP level and today's buys; a missing row is logged and leaves the labels.</summary>
     public void LoadVigorData()
@@ -143,7 +134,7 @@ public sealed class BuyVigorView : BaseView
         mClose = FindChild("Clsoe");
         AddButtonEvent(FindChild("Button-BuyPowder"), (_, _) => OnClickBuyOnce());
         AddButtonEvent(mClose, (_, _) => OnClickClose());
-        SetInstance();
+        base.OnCreated();
     }
 
     /// <inheritdoc/>
@@ -174,10 +165,7 @@ public sealed class BuyVigorView : BaseView
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
 
         if (CleanOut.Instance is { } sweep && sweep)
         {

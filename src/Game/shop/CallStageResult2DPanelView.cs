@@ -17,7 +17,7 @@ using TQ.Core.Utils;
 /// order across their kinds, every hero first in its 3D show, and at the end the return and again buttons. The
 /// order is decided on the fixed step and draws from the engine's seedable generator.
 /// </summary>
-public sealed partial class CallStageResult2DPanelView : BaseView
+public sealed partial class CallStageResult2DPanelView : BaseView<CallStageResult2DPanelView>
 {
     /// <summary>Where the circle and the flash stand on the panel.</summary>
     public static readonly Vector3 FazhenPosition = new(0f, 35f, 0f);
@@ -181,14 +181,11 @@ public sealed partial class CallStageResult2DPanelView : BaseView
     /// <summary>The circle's rotation behaviours; the first two are driven.</summary>
     public rotateThis[] mFazhenCircleFX = [];
 
-    /// <summary>The open reveal; null while it is closed.</summary>
-    public static CallStageResult2DPanelView? Instance { get; private set; }
-
     /// <summary>Starts a hero's 3D show and calls back when it has ended; the game's show unless a test gives another.</summary>
     internal static Action<HeroShower.CreateInfo, Action> ShowHero { get; set; } = DefaultShowHero;
 
     /// <summary>Puts this type's process state back as a fresh start has it.</summary>
-    internal static void Forget()
+    internal static new void Forget()
     {
         Instance = null;
         ShowHero = DefaultShowHero;
@@ -302,7 +299,7 @@ public sealed partial class CallStageResult2DPanelView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mFakePanel = SceneObject.Find("FakePanel");
         mButtonsGo = SceneObject.Find("FakePanel/Buttons");
         mReturnButton = SceneObject.Find("FakePanel/Buttons/BtnReturn");
@@ -381,15 +378,6 @@ public sealed partial class CallStageResult2DPanelView : BaseView
                 ShowNewBee();
                 mUpdateStage = UpdateStage.US_None;
                 break;
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
         }
     }
 

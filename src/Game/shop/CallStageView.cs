@@ -16,7 +16,7 @@ using TQ.Core.Utils;
 /// hints, the two pool previews and the VIP summon, over the summon circle and drifting clouds. While a summon's
 /// result is on display its areas are hidden and its summon, recharge, VIP and close buttons do nothing.
 /// </summary>
-public sealed class CallStageView : BaseView
+public sealed class CallStageView : BaseView<CallStageView>
 {
     /// <summary>The summon circle's place under the panel.</summary>
     public static readonly Vector3 MagicCirclePosition = new(0f, 35f, 0f);
@@ -118,11 +118,8 @@ public sealed class CallStageView : BaseView
         Close = 1,
     }
 
-    /// <summary>The screen while it exists; null otherwise.</summary>
-    public static CallStageView? Instance { get; private set; }
-
     /// <summary>Puts this type's process state back as a fresh start has it.</summary>
-    internal static void Forget()
+    internal static new void Forget()
     {
         index = 0;
         Instance = null;
@@ -253,7 +250,7 @@ public sealed class CallStageView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mGemLabel = Widget<Label>("FrontPanel/TopArea/LeftArea/Label - Gem");
         mCountDownLabel = Widget<Label>("FrontPanel/BottomArea/BuyOnce/GemOnce/Label - CountDown");
         mFreeOnce = SceneObject.Find("FrontPanel/BottomArea/BuyOnce/FreeOnce");
@@ -330,15 +327,6 @@ public sealed class CallStageView : BaseView
         if (mYun is not null)
         {
             mYun.UVRect = new Vector4(Clock.Time * m_YunSpeed, 0f, 1f, 1f);
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
         }
     }
 

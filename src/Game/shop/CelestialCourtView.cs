@@ -11,7 +11,7 @@ using TQ.Core.Network;
 /// The multi-type shop's screen: the kind's title, countdown, gem and currency balances, refresh, previous and next,
 /// the grid of goods cells and the buy panel with its checks before a purchase.
 /// </summary>
-public sealed class CelestialCourtView : BaseView
+public sealed class CelestialCourtView : BaseView<CelestialCourtView>
 {
     /// <summary>The goods cell's template.</summary>
     public const string CellPath = "Modules/CelestialCourt/prefab/PurchaseItemInfo";
@@ -95,12 +95,6 @@ public sealed class CelestialCourtView : BaseView
     private int mDestroyIn;
     private CelestialCourtModel.ShopType mBuyKind;
     private int mShownSeconds = -1;
-
-    /// <summary>The screen while its panel exists; null otherwise.</summary>
-    public static CelestialCourtView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The shop kind the grid shows (the kind a purchase from it is for).</summary>
     public CelestialCourtModel.ShopType GridKind { get; private set; }
@@ -347,7 +341,7 @@ public sealed class CelestialCourtView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         foreach (int id in new[] { 4, 5, 6, 7, 8, 12, 16, 17, 18 })
         {
             if (VipTables.Row(() => DataTable.Instance.GetResouceIconById(id)) is { } row)
@@ -419,15 +413,6 @@ public sealed class CelestialCourtView : BaseView
 
     /// <inheritdoc/>
     protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(mClose);
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 
     /// <summary>
     /// The countdown: its text redrawn every <see cref="CelestialCourtModel.RedrawSteps"/> fixed steps from the deadline

@@ -3,7 +3,7 @@ using Engine.UI;
 using TQ.Core.Base;
 
 /// <summary>The gift-code panel: the code as typed goes to the server, which sends the gift by in-game mail.</summary>
-public sealed class ExchageGiftView : BaseView
+public sealed class ExchageGiftView : BaseView<ExchageGiftView>
 {
     /// <summary>The panel.</summary>
     public const string PanelPath = "Modules/PlayerInfo/ExchageGiftPanel";
@@ -13,15 +13,6 @@ public sealed class ExchageGiftView : BaseView
 
     /// <summary>The redeem button.</summary>
     public SceneObject? ExchageGift;
-
-    /// <summary>The panel while it exists.</summary>
-    public static ExchageGiftView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
-
-    /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
 
     /// <summary>The redeem button: an empty code is refused with a box; any other is sent as typed.</summary>
     public void OnExchageGift()
@@ -43,7 +34,7 @@ public sealed class ExchageGiftView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        SetInstance();
+        base.OnCreated();
         m_giftNumInput ??= SceneObject.FindRecursive("Input - Code")?.GetComponent<TextInput>();
         ExchageGift ??= SceneObject.FindRecursive("Button - Exchange");
         if (m_giftNumInput is { } input)
@@ -53,14 +44,5 @@ public sealed class ExchageGiftView : BaseView
 
         AddButtonEvent(ExchageGift, (_, _) => OnExchageGift());
         AddButtonEvent(SceneObject.FindRecursive("Button - Close"), (_, _) => ClickClose(null));
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 }

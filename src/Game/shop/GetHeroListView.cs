@@ -11,7 +11,7 @@ using TQ.Core.Utils;
 /// icon with its name. A pool is the run of <c>LuckyDrop</c> rows N × 10000 + 1, + 2, ... up to the first missing id,
 /// N being the dictionary's "Normal_LuckPool" or "Senoir_LuckPool".
 /// </summary>
-public sealed class GetHeroListView : BaseView
+public sealed class GetHeroListView : BaseView<GetHeroListView>
 {
     /// <summary>The dictionary entry of the normal summon's pool number.</summary>
     public const string NormalPoolKey = "Normal_LuckPool";
@@ -24,12 +24,6 @@ public sealed class GetHeroListView : BaseView
 
     /// <summary>The entry template.</summary>
     public SceneObject? heroItem;
-
-    /// <summary>The open preview; null while it is closed.</summary>
-    public static GetHeroListView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>
     /// The heroes of the pool the dictionary's <paramref name="poolKey"/> numbers, in row order, duplicates kept. Rows
@@ -60,7 +54,7 @@ public sealed class GetHeroListView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         GridView = SceneObject.Find("Anchor/HeroItemList/GridView")?.GetComponent<Grid>();
         heroItem ??= SceneObject.Find("Anchor/HeroItem");
         heroItem?.SetActive(false);
@@ -97,14 +91,5 @@ public sealed class GetHeroListView : BaseView
         }
 
         grid.Reposition();
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 }

@@ -13,7 +13,7 @@ using TQ.Core.Network;
 /// The gift package panel: a random package's entries with the begin button and the roll that stops on the won
 /// entry, or an optional package's entries to pick one from with OK; two lines of entries, widened past a count.
 /// </summary>
-public sealed class GiftPackageView : BaseView
+public sealed class GiftPackageView : BaseView<GiftPackageView>
 {
     /// <summary>Entries one grid line takes.</summary>
     public const int EntryWidth = 120;
@@ -51,14 +51,11 @@ public sealed class GiftPackageView : BaseView
     /// <summary>The entry the roll lit last.</summary>
     public GiftPackageListItem? mCurChooseItem;
 
-    /// <summary>The open panel; null while it does not exist.</summary>
-    public static GiftPackageView? Instance { get; private set; }
-
     /// <summary>Draws the roll's number of full laps from [min, max); the engine's seeded generator unless a test sets it.</summary>
     internal static Func<int, int, int> DrawLaps { get; set; } = Engine.Services.UniformRandom.Range;
 
     /// <summary>Puts this type's process state back as a fresh start has it.</summary>
-    internal static void Forget()
+    internal static new void Forget()
     {
         Instance = null;
         DrawLaps = Engine.Services.UniformRandom.Range;
@@ -249,7 +246,7 @@ public sealed class GiftPackageView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         m_CloseBtn ??= SceneObject.Find("Anchor/Button - Close");
         m_OkeyBtn ??= SceneObject.Find("Anchor/Button - Ok");
         m_BeginBtn ??= SceneObject.Find("Anchor/Button - Begin");
@@ -291,15 +288,6 @@ public sealed class GiftPackageView : BaseView
         if (GameMain.Instance is { } main && main)
         {
             main.UnRegisterEscCallEvent(m_CloseBtn);
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
         }
     }
 }

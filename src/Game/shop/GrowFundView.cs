@@ -6,7 +6,7 @@ using TQ.Core.Base;
 using TQ.Core.Configs;
 
 /// <summary>The growth fund's screen: the buy button, the price and the rule line, and one row per fund row scrolled to the first takeable one.</summary>
-public sealed class GrowFundView : BaseView
+public sealed class GrowFundView : BaseView<GrowFundView>
 {
     /// <summary>The height of one row in the list.</summary>
     public const int ScrollInterval = 110;
@@ -40,12 +40,6 @@ public sealed class GrowFundView : BaseView
 
     private SceneObject? mCloseGo;
     private Vector3 mListHome;
-
-    /// <summary>The open screen; null while it is closed.</summary>
-    public static GrowFundView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The scroll offset the list was last sent to.</summary>
     public int ScrollTarget { get; private set; }
@@ -139,7 +133,7 @@ public sealed class GrowFundView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mCachedTrans = SceneObject.Transform;
         SceneObject? list = SceneObject.Find("Anchor/List");
         mListScroll = list?.GetComponent<ScrollView>();
@@ -176,10 +170,7 @@ public sealed class GrowFundView : BaseView
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
 
         GrowFundModel.Instance.ClearRes();
     }

@@ -15,7 +15,7 @@ using TQ.Core.Configs;
 /// The gold exchange: the gems owned, the exchanges left today, the price and gold of the next one and how many of
 /// the coming ones keep that price; each exchange plays a coin effect.
 /// </summary>
-public sealed class HandOfMidasView : BaseView
+public sealed class HandOfMidasView : BaseView<HandOfMidasView>
 {
     /// <summary>From this many exchanges on, no price is looked up.</summary>
     public const int MaxGoldFingerCount = 999;
@@ -67,12 +67,6 @@ public sealed class HandOfMidasView : BaseView
 
     private Template? mEffectTemplate;
     private SceneObject? mClose;
-
-    /// <summary>The open screen; null while it is closed.</summary>
-    public static HandOfMidasView? Instance { get; internal set; }
-
-    /// <summary>Forgets the view of the open panel, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>How often the screen recomputed its figures.</summary>
     public int Refreshes { get; private set; }
@@ -233,7 +227,7 @@ public sealed class HandOfMidasView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mCachedTrans = SceneObject.Transform;
         mCurrentGemLabel = SceneObject.Find("Anchor/HandView/Info/Label - CurrentGem")?.GetComponent<Label>();
         mBuyTimesLabel = SceneObject.Find("Anchor/HandView/Info/Label - LastBuyTimes")?.GetComponent<Label>();
@@ -263,15 +257,6 @@ public sealed class HandOfMidasView : BaseView
         if (GameMain.Instance is { } main && main)
         {
             main.UnRegisterEscCallEvent(mClose);
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
         }
     }
 

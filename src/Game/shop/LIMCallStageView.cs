@@ -19,7 +19,7 @@ using TQ.Core.Utils;
 /// single when it is back, the time left of the event, the player's rank, score and gems, six score chests on a bar,
 /// the rank brackets with their rewards and the ranking. Each opening fetches the event afresh.
 /// </summary>
-public sealed partial class LIMCallStageView : BaseView
+public sealed partial class LIMCallStageView : BaseView<LIMCallStageView>
 {
     /// <summary>The closed and takeable chest.</summary>
     public const string mRewardLockedSpriteName = "icon_baoxiang";
@@ -134,12 +134,6 @@ public sealed partial class LIMCallStageView : BaseView
 
     private int mLoadSerial;
 
-    /// <summary>The open screen; null while it is closed.</summary>
-    public static LIMCallStageView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
-
     /// <summary>Unloads the hero model and hides the summon area while a summon's results show.</summary>
     public void HideView()
     {
@@ -204,7 +198,7 @@ public sealed partial class LIMCallStageView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mCountDownLabel = Find<Label>("MiddlePanel/TopArea/Label - CountDown");
         mFreeOnceGo = SceneObject.Find("MiddlePanel/CallStageArea/FrontArea/BuyOnce/FreeOnce");
         mGemOnceGo = SceneObject.Find("MiddlePanel/CallStageArea/FrontArea/BuyOnce/GemOnce");
@@ -265,10 +259,7 @@ public sealed partial class LIMCallStageView : BaseView
     {
         UnLoadHeroModel();
         GameMain.Instance?.UnRegisterEscCallEvent(mCloseBtn);
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
     }
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);

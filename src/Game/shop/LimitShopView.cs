@@ -13,7 +13,7 @@ using TQ.Core.Network;
 /// The limited shop's screen: its goods one under another, gold and gems, the refresh button and the close countdown,
 /// which counts to the deadline on the server clock and closes the screen when the shop has run out.
 /// </summary>
-public sealed class LimitShopView : BaseView
+public sealed class LimitShopView : BaseView<LimitShopView>
 {
     /// <summary>The screen's panel.</summary>
     public const string PanelPath = "Modules/LimitShop/LimitShopPanel";
@@ -46,12 +46,6 @@ public sealed class LimitShopView : BaseView
     private SceneObject? mGrid;
     private SceneObject? mClose;
     private Template? mItemTemplate;
-
-    /// <summary>The open screen; null while it does not exist.</summary>
-    public static LimitShopView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The cells built for the list shown, in list order.</summary>
     public List<LimitShopItemView> Cells { get; } = [];
@@ -133,7 +127,7 @@ public sealed class LimitShopView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mScroll = SceneObject.Find("Anchor/List")?.GetComponent<ScrollView>();
         mGrid = SceneObject.Find("Anchor/List/Grid");
         mFakePanelGo = SceneObject.Find("Anchor/FakePanel");
@@ -164,15 +158,6 @@ public sealed class LimitShopView : BaseView
         if (GameMain.Instance is { } main && main)
         {
             main.UnRegisterEscCallEvent(mClose);
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
         }
     }
 

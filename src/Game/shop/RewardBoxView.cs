@@ -5,7 +5,7 @@ using Engine.UI;
 using TQ.Core.Base;
 
 /// <summary>The reward popup: the title, one item per reward in a column, and OK.</summary>
-public sealed class RewardBoxView : BaseView
+public sealed class RewardBoxView : BaseView<RewardBoxView>
 {
     /// <summary>Where each item starts.</summary>
     public static readonly Vector3 ItemStart = new(0f, -215f, 0f);
@@ -29,12 +29,6 @@ public sealed class RewardBoxView : BaseView
     public Grid? mRewardGrid;
 
     private SceneObject? mOkay;
-
-    /// <summary>The open popup; null while it is closed.</summary>
-    public static RewardBoxView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The OK button.</summary>
     public SceneObject? OkayButton => mOkay;
@@ -97,7 +91,7 @@ public sealed class RewardBoxView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mTitleLabel = SceneObject.Find("Label - Title")?.GetComponent<Label>() ?? FindComponent<Label>("Label - Title");
         mRewardScroll = FindComponent<ScrollView>("List");
         mRewardParent = FindChild("Grid", mRewardScroll?.SceneObject);
@@ -117,15 +111,6 @@ public sealed class RewardBoxView : BaseView
 
     /// <inheritdoc/>
     protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(mOkay);
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 
     /// <summary>OK: the caller's callback, then the popup closed.</summary>
     public void OnClickOkay()

@@ -12,7 +12,7 @@ using TQ.Core.Configs;
 /// and one cell per ordinary recharge goods; a cell's tap starts its purchase. While an order is pending on a
 /// platform that does not report payments itself, the screen asks the server for its result every 3 seconds.
 /// </summary>
-public sealed class RmbShopView : BaseView
+public sealed class RmbShopView : BaseView<RmbShopView>
 {
     /// <summary>Seconds of real time between two automatic order-result requests.</summary>
     public const float AutoRequestInterval = 3f;
@@ -52,12 +52,6 @@ public sealed class RmbShopView : BaseView
 
     private bool mPolled;
     private SceneObject? mCancel;
-
-    /// <summary>The open screen; null while it is closed.</summary>
-    public static RmbShopView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The close button.</summary>
     public SceneObject? CancelButton => mCancel;
@@ -173,7 +167,7 @@ public sealed class RmbShopView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mCancel = SceneObject.Find("Button - Cancel") ?? FindChild("Button - Cancel");
         VipButton = SceneObject.Find("Button - Vip") ?? FindChild("Button - Vip");
         GoodsFab?.SetActive(false);
@@ -216,10 +210,7 @@ public sealed class RmbShopView : BaseView
     protected override void OnDestroyed()
     {
         GameMain.Instance?.UnRegisterEscCallEvent(mCancel);
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
     }
 
     /// <summary>Puts the panel of <paramref name="root"/> at <paramref name="depth"/>, above the city's panels; its nested panels keep their places above it.</summary>

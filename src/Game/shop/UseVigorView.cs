@@ -7,7 +7,7 @@ using TQ.Core.Configs;
 using TQ.Core.Network;
 
 /// <summary>The use-vigor dialog: one vigor pill offered, its icon, count and the vigor it restores; Okay uses one.</summary>
-public sealed class UseVigorView : BaseView
+public sealed class UseVigorView : BaseView<UseVigorView>
 {
     /// <summary>The dialog's root.</summary>
     public Transform? mCachedTrans;
@@ -26,12 +26,6 @@ public sealed class UseVigorView : BaseView
 
     /// <summary>The pill offered.</summary>
     public PBItem? mCurrentItem;
-
-    /// <summary>The open dialog; null while it is closed.</summary>
-    public static UseVigorView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>Shows <paramref name="item"/>; a pill without an item row is logged and leaves the dialog as it was.</summary>
     public void RefreshUI(PBItem item)
@@ -73,7 +67,7 @@ public sealed class UseVigorView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mCachedTrans = SceneObject.Transform;
         mIconTexture = SceneObject.Find("Anchor/Texture - Icon")?.GetComponent<TextureWidget>();
         mFrameSprite = SceneObject.Find("Anchor/Sprite - Frame")?.GetComponent<Sprite>();
@@ -106,15 +100,6 @@ public sealed class UseVigorView : BaseView
         if (HeroMainView.Instance is { } hero && hero)
         {
             hero.ShowEquipPanel(true);
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
         }
     }
 

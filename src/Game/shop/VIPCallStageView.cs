@@ -10,7 +10,7 @@ using TQ.Core.Configs;
 /// The VIP summon screen: the heroes on offer as 3D displays, one summon from them for 400 gems, a new offer for the
 /// refresh table's price up to 15 times a day, the gems with the recharge shortcut, and close.
 /// </summary>
-public sealed class VIPCallStageView : BaseView
+public sealed class VIPCallStageView : BaseView<VIPCallStageView>
 {
     /// <summary>The ratio of the virtual screen below which the outer slots are pulled in.</summary>
     public const float NarrowScreenRatio = 1.5f;
@@ -44,12 +44,6 @@ public sealed class VIPCallStageView : BaseView
 
     /// <summary>The close button.</summary>
     public SceneObject? mCloseBtn;
-
-    /// <summary>The open screen; null while it is closed.</summary>
-    public static VIPCallStageView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>Whether the player's VIP level grants the VIP summon; a level without its row grants nothing.</summary>
     public static bool HasVipRight() =>
@@ -165,7 +159,7 @@ public sealed class VIPCallStageView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mGemLabel = SceneObject.Find("TopArea/LeftArea/Label - Gem")?.GetComponent<Label>();
         mRefreshPriceLabel = SceneObject.Find("BottomArea/Refresh/Label - NeedGem")?.GetComponent<Label>();
         mTopArea = SceneObject.Find("TopArea");
@@ -212,10 +206,7 @@ public sealed class VIPCallStageView : BaseView
     protected override void OnDestroyed()
     {
         GameMain.Instance?.UnRegisterEscCallEvent(mCloseBtn);
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
     }
 
     private static void ShowNoRight() => MessageBoxProxy.Show(

@@ -10,7 +10,7 @@ using TQ.Core.Configs;
 /// The VIP screen: the level, the experience towards the next level and the gems owned, and one page per VIP level
 /// (1 to 15) side by side, the arrows moving one page and the row springing until a page stands at the centre.
 /// </summary>
-public sealed class VipView : BaseView
+public sealed class VipView : BaseView<VipView>
 {
     /// <summary>The horizontal distance between pages.</summary>
     public const int C_PAGE_WIDTH = 740;
@@ -49,12 +49,6 @@ public sealed class VipView : BaseView
     public List<VipPage> mPages = [];
 
     private CenterOnChild? mCenter;
-
-    /// <summary>The open screen; null while it is closed.</summary>
-    public static VipView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The index of the centred page; -1 when none.</summary>
     public int CurrentPageIndex => VipModel.Instance.mCurPage is { } page ? mPages.IndexOf(page) : -1;
@@ -180,7 +174,7 @@ public sealed class VipView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         VipLv = SceneObject.Find("Anchor/Top/Label - VipLv")?.GetComponent<Label>();
         VipExp = SceneObject.Find("Anchor/Top/Label - Exp")?.GetComponent<Label>();
         mVipInfo = SceneObject.Find("Anchor/Top/Label - Info")?.GetComponent<Label>();
@@ -224,10 +218,7 @@ public sealed class VipView : BaseView
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
 
         VipModel.Instance.ClearRes();
     }

@@ -10,7 +10,7 @@ using TQ.Core.Network;
 /// One player of a ranked list: name, level, VIP, guild, rank, force, head, the heroes and runes of the shown team
 /// and, opened from the arena, the challenge and the look at the runes.
 /// </summary>
-public sealed class ArenaActorInfoView : BaseView
+public sealed class ArenaActorInfoView : BaseView<ArenaActorInfoView>
 {
     /// <summary>The player shown; null before one is.</summary>
     public PBArenaActor? mCurActor;
@@ -33,12 +33,6 @@ public sealed class ArenaActorInfoView : BaseView
     private SceneObject? mRune;
     private SceneObject? mClose;
     private HerdItemUtil[] mHeroes = [];
-
-    /// <summary>The view while its panel exists, otherwise null.</summary>
-    public static ArenaActorInfoView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The hero pictures under "HeroInfo", in child order.</summary>
     public IReadOnlyList<HerdItemUtil> HeroPictures => mHeroes;
@@ -159,7 +153,7 @@ public sealed class ArenaActorInfoView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mName = FindComponent<Label>("Label - Nickname");
         mVip = FindComponent<Label>("Label - VIP");
         mLevel = FindComponent<Label>("Label - Level");
@@ -197,15 +191,6 @@ public sealed class ArenaActorInfoView : BaseView
         if (OpenRankView.Instance is { } ranks && ranks)
         {
             ranks.RegisterEsc();
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
         }
     }
 

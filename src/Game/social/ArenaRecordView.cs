@@ -6,7 +6,7 @@ using TQ.Core.Base;
 using TQ.Core.Network;
 
 /// <summary>The arena's battle records: one row per record, attacks and defences, newest first; the rows are reused.</summary>
-public sealed class ArenaRecordView : BaseView
+public sealed class ArenaRecordView : BaseView<ArenaRecordView>
 {
     /// <summary>The parent of the rows.</summary>
     public SceneObject? RecordTrans;
@@ -19,12 +19,6 @@ public sealed class ArenaRecordView : BaseView
 
     /// <summary>The rows made so far.</summary>
     public List<ArenaRecordInfoUtil> RecordItems = [];
-
-    /// <summary>The view while its panel exists, otherwise null.</summary>
-    public static ArenaRecordView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>Shows <paramref name="records"/>: row i for record i, a new row only when there are too few, the rest hidden.</summary>
     public void InitData(IReadOnlyList<PBArenaBtlRecord> records)
@@ -65,7 +59,7 @@ public sealed class ArenaRecordView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         AddButtonEvent(CloseObj, (_, _) => OnClickClose());
     }
 
@@ -85,10 +79,7 @@ public sealed class ArenaRecordView : BaseView
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
 
         RecordProxy.OnPanelDestroyed();
     }

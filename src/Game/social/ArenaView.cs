@@ -15,7 +15,7 @@ using TQ.Core.Panel;
 /// purchase, ranking, records, shop and rules buttons; the rank line opens the reward rules. Each opening asks for
 /// the opponent list, whose reply draws it.
 /// </summary>
-public sealed class ArenaView : BaseView
+public sealed class ArenaView : BaseView<ArenaView>
 {
     /// <summary>The arena panel.</summary>
     public const string PanelPath = "Modules/Arena/ArenaPanel";
@@ -88,9 +88,6 @@ public sealed class ArenaView : BaseView
     private Label? m_force;
     private int m_headFill;
     private SceneObject? m_close;
-
-    /// <summary>The view while its panel is open, otherwise null.</summary>
-    public static ArenaView? Instance { get; private set; }
 
     /// <summary>The opponent cards now on screen, in rank order.</summary>
     public IReadOnlyList<ArenaTeamUtil> Cards => m_cards;
@@ -286,15 +283,9 @@ public sealed class ArenaView : BaseView
     }
 
     /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
-
-    /// <summary>Forgets the open screen (test resets).</summary>
-    internal static void Forget() => Instance = null;
-
-    /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         m_icon = FindComponent<TextureWidget>("Texture - Icon");
         m_frame = FindComponent<TextureWidget>("Texture - Frame");
         m_camp = FindComponent<Sprite>("Sprite - Camp");
@@ -327,15 +318,6 @@ public sealed class ArenaView : BaseView
 
     /// <inheritdoc/>
     protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(m_close);
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 
     private static void OfferRecharge() =>
         MessageBoxProxy.Show(Localization.Get("YuanBaoNotEnough"), _ => RmbShopProxy.Show(false, true, null), cancelEvent: MessageBoxProxy.JustCancel);

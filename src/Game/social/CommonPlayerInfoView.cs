@@ -11,7 +11,7 @@ using TQ.Core.Network;
 /// defence team, each showing its card while pressed; the private chat with the player and the close.
 /// Each showing asks for the profile; until the reply the panel shows its own default content.
 /// </summary>
-public sealed class CommonPlayerInfoView : BaseView
+public sealed class CommonPlayerInfoView : BaseView<CommonPlayerInfoView>
 {
     private Label? mName;
     private Label? mLevel;
@@ -26,12 +26,6 @@ public sealed class CommonPlayerInfoView : BaseView
 
     // Slots below this were filled by an earlier reply of this showing; only those are emptied for a shorter team.
     private int mFilled;
-
-    /// <summary>The view while its panel exists, otherwise null.</summary>
-    public static CommonPlayerInfoView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The hero slots, one per child of "HeroInfo" in child order (null for a child without a hero icon).</summary>
     public IReadOnlyList<HerdItemUtil?> HeroSlots => mSlots;
@@ -136,7 +130,7 @@ public sealed class CommonPlayerInfoView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mName = FindComponent<Label>("Label - Nickname");
         mLevel = FindComponent<Label>("Label - Level");
         mPower = FindComponent<Label>("Label - Power");
@@ -169,15 +163,6 @@ public sealed class CommonPlayerInfoView : BaseView
 
     /// <inheritdoc/>
     protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(mClose);
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 
     private static void Empty(HerdItemUtil slot)
     {

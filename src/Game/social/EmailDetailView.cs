@@ -16,7 +16,7 @@ using TQ.Core.Utils;
 /// One mail: its title, time and text, its attachments in two columns and the receive button; after a take it
 /// reveals the heroes the mail gave behind an input-blocking cover, then tips the gifts and closes.
 /// </summary>
-public sealed class EmailDetailView : BaseView
+public sealed class EmailDetailView : BaseView<EmailDetailView>
 {
     /// <summary>The place of the first attachment; the second column stands at <see cref="SecondColumnX"/>.</summary>
     public static readonly Vector3 FirstAttPosition = new(100f, -100f, 0f);
@@ -46,9 +46,6 @@ public sealed class EmailDetailView : BaseView
     private SceneObject? mClose;
     private Template? mAttTemplate;
     private bool mClosing;
-
-    /// <summary>The open panel's view; null while it is closed.</summary>
-    public static EmailDetailView? Instance { get; private set; }
 
     /// <summary>The reveal of one hero: table id, with its rage skill, the tip line, and what runs when it ends (tests put their own in).</summary>
     internal static Action<int, bool, string, Action?> Revealer { get; set; } = Reveal;
@@ -158,12 +155,12 @@ public sealed class EmailDetailView : BaseView
     public void OnHideWindow() => UIManager.HidePanel(PanelPath.EMAIL_DETAIL_PANEL);
 
     /// <summary>Forgets the test seam (test resets).</summary>
-    internal static void Forget() => Revealer = Reveal;
+    internal static new void Forget() => Revealer = Reveal;
 
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mSubPanel = FindChild("SubPanel");
         mTitle = FindComponent<Label>("Label - Title");
         mTime = FindComponent<Label>("Label - Time");
@@ -199,15 +196,6 @@ public sealed class EmailDetailView : BaseView
     {
         GameMain.Instance?.UnRegisterEscCallEvent(mClose);
         TipsProxy.Hide();
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 
     // The reveal's panel is registered below the mail's, so it is opened over the mail.

@@ -4,7 +4,7 @@ using Engine.UI;
 using TQ.Core.Base;
 
 /// <summary>The mail panel: the mail and notice tabs with their red dots over the mail list and the notice view, and close.</summary>
-public sealed class EmailMainView : BaseView
+public sealed class EmailMainView : BaseView<EmailMainView>
 {
     /// <summary>The sprite both tab buttons draw; the selected one's is enabled.</summary>
     public const string mFocusBtnSprite = "bg_tab_01";
@@ -34,12 +34,6 @@ public sealed class EmailMainView : BaseView
         /// <summary>The gateway's notices.</summary>
         Notice = 1,
     }
-
-    /// <summary>The open panel's view; null while it is closed.</summary>
-    public static EmailMainView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The title colour of the tab not shown.</summary>
     public Color OpBtnNormal { get; set; } = Color.FromBytes(196, 184, 160);
@@ -100,7 +94,7 @@ public sealed class EmailMainView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mTitle = FindComponent<Label>("Label - Title");
         mEmailWidget = FindChild("EmailWidget");
         mNoticeWidget = FindChild("NoticelWidget");
@@ -139,13 +133,4 @@ public sealed class EmailMainView : BaseView
 
     /// <inheritdoc/>
     protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(mClose);
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 }

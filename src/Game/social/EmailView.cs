@@ -12,7 +12,7 @@ using TQ.Core.Network;
 using TQ.Core.Utils;
 
 /// <summary>The mail tab: the mailbox in its order, one reused row per mail, and the tips of what a take gave.</summary>
-public sealed class EmailView : BaseView
+public sealed class EmailView : BaseView<EmailView>
 {
     /// <summary>The pause between two gift tips.</summary>
     public const float GiftTipSeconds = 0.25f;
@@ -21,12 +21,6 @@ public sealed class EmailView : BaseView
     private ScrollView? mScroll;
     private SceneObject? mGrid;
     private Template? mItemTemplate;
-
-    /// <summary>The tab's view while it exists.</summary>
-    public static EmailView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The rows made so far.</summary>
     public IReadOnlyList<EmailListItemView> Items => mItems;
@@ -74,7 +68,7 @@ public sealed class EmailView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mScroll = FindComponent<ScrollView>("List");
         mGrid = FindChild("List/Grid") ?? SceneObject.Find("List/Grid");
         mItemTemplate = ResManager.Load<Template>(EmailMainProxy.ListItemPath);
@@ -90,15 +84,6 @@ public sealed class EmailView : BaseView
 
     /// <inheritdoc/>
     protected override void OnDisabled() => DialogTipProxy.Hide();
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 
     private static IEnumerator GiftTips(List<PBGeneralItem> gifts)
     {

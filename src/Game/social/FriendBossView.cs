@@ -20,7 +20,7 @@ using TQ.Core.Utils;
 /// with the challenge and, while the player has no boss of their own, the unsealing; the unsealing opens the choice
 /// of difficulty with the rewards left today. Each opening asks for the list, whose reply draws the page.
 /// </summary>
-public sealed class FriendBossView : BaseView
+public sealed class FriendBossView : BaseView<FriendBossView>
 {
     /// <summary>The panel of the friend-boss page.</summary>
     public const string PanelPath = TQ.Core.Panel.PanelPath.ACTIVITY_FRIENDBOSS_PANEL;
@@ -68,9 +68,6 @@ public sealed class FriendBossView : BaseView
 
     // The monster of the model shown or loading now, 0 for none: a refresh for that monster leaves it be.
     private int m_modelMonsterID;
-
-    /// <summary>The page while its panel exists.</summary>
-    public static FriendBossView? Instance { get; private set; }
 
     /// <summary>How often the boss model was asked to show again after a screen over the page closed.</summary>
     public int ShowHeroModelCalls { get; private set; }
@@ -371,16 +368,10 @@ public sealed class FriendBossView : BaseView
         }
     }
 
-    /// <summary>Forgets the open page (test resets).</summary>
-    internal static void Forget() => Instance = null;
-
-    /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
-
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mUnLockWidget = FindChild("UnLockWidget");
         mChallengeWidget = FindChild("ChallengeWidget");
         mSelectWidget = FindChild("SelectWidget");
@@ -421,15 +412,6 @@ public sealed class FriendBossView : BaseView
     {
         UnLoadHeroModel();
         HideTutorial();
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 
     // The monster of FriendBoss row <paramref name="bossTblId"/>; 0 for a missing row.

@@ -14,7 +14,7 @@ using TQ.Core.Network;
 /// growth's count-down, harvest) beside the tree picture; the water-all button is always there. Each opening asks for
 /// the friends, then for the trees, whose reply draws the page.
 /// </summary>
-public sealed class FriendTreeView : BaseView
+public sealed class FriendTreeView : BaseView<FriendTreeView>
 {
     /// <summary>The panel of the friend-tree page.</summary>
     public const string PanelPath = TQ.Core.Panel.PanelPath.ACTIVITY_FRIENDTREE_PANEL;
@@ -74,9 +74,6 @@ public sealed class FriendTreeView : BaseView
 
     // The growth end whose passing already asked for the list, so that a server still growing the tree is asked once.
     private DateTime m_endAsked;
-
-    /// <summary>The page while its panel exists.</summary>
-    public static FriendTreeView? Instance { get; private set; }
 
     /// <summary>The rows shown, in list order.</summary>
     public IReadOnlyList<FriendTreeItemView> Items => [.. m_rows.Where(r => r.SceneObject.ActiveSelf)];
@@ -311,16 +308,10 @@ public sealed class FriendTreeView : BaseView
         mRefreshItemBackground += row.RefreshItemBackground;
     }
 
-    /// <summary>Forgets the open page (test resets).</summary>
-    internal static void Forget() => Instance = null;
-
-    /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
-
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         SceneObject? detail = FindChild("Detail");
         mTreeName = detail?.Find("Label - TreeName")?.GetComponent<Label>();
         mWaterCount = detail?.Find("Label - WaterCount")?.GetComponent<Label>();
@@ -392,15 +383,6 @@ public sealed class FriendTreeView : BaseView
 
     /// <inheritdoc/>
     protected override void OnDisabled() => HideTutorial();
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 
     /// <summary>The count-down's text for <paramref name="left"/>: hours, minutes and seconds, never below zero.</summary>
     public static string CountDownFor(TimeSpan left)

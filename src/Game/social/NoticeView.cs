@@ -6,7 +6,7 @@ using TQ.Core.Assets;
 using TQ.Core.Base;
 
 /// <summary>The notices: the gateway's announcements with their states on the left, the text of the one picked on the right.</summary>
-public sealed class NoticeView : BaseView
+public sealed class NoticeView : BaseView<NoticeView>
 {
     /// <summary>The template of one notice.</summary>
     public const string ItemPath = "Modules/Email/NoticeItemView";
@@ -17,12 +17,6 @@ public sealed class NoticeView : BaseView
     private Label? mContentLabel;
     private SceneObject? mContentBg;
     private Template? mItemTemplate;
-
-    /// <summary>The view while it exists.</summary>
-    public static NoticeView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The item whose text is shown; none before one is picked.</summary>
     public NoticeListItemView? CurrentItem { get; private set; }
@@ -83,7 +77,7 @@ public sealed class NoticeView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mGrid = FindChild("List/Grid") ?? SceneObject.Find("List/Grid");
         mContentScroll = FindComponent<ScrollView>("Content");
         mContentLabel = SceneObject.Find("Content/Label - Content")?.GetComponent<Label>();
@@ -100,13 +94,4 @@ public sealed class NoticeView : BaseView
 
     /// <inheritdoc/>
     protected override void OnDisabled() => DialogTipProxy.Hide();
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 }

@@ -14,7 +14,7 @@ using TQ.Core.Network;
 /// The leaderboard screen: six tabs, each asking the server for its ranking; at most 30 rows of the chosen list and
 /// the player's own place below it, or the not-ranked note.
 /// </summary>
-public sealed class RankListView : BaseView
+public sealed class RankListView : BaseView<RankListView>
 {
     /// <summary>The template of one row.</summary>
     public const string RankItemPath = "Modules/Rank/RankItem";
@@ -54,12 +54,6 @@ public sealed class RankListView : BaseView
     private SceneObject? mNoneRank;
     private SceneObject? mBack;
     private Template? mRankItem;
-
-    /// <summary>The view while its panel is shown, otherwise null.</summary>
-    public static RankListView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The rows now on screen, first place first.</summary>
     public IReadOnlyList<SceneObject> Rows => mRows;
@@ -194,7 +188,7 @@ public sealed class RankListView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mTable = SceneObject.Find("TabTable");
         for (int i = 0; i < TabNames.Length; i++)
         {
@@ -239,15 +233,6 @@ public sealed class RankListView : BaseView
 
     /// <inheritdoc/>
     protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(mBack);
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 
     private void Player(string title, Action request, int infoHeading)
     {

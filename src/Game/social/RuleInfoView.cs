@@ -13,7 +13,7 @@ using TQ.Core.Configs;
 /// reward tier with its name and three amounts. The arena and the boss challenge differ in the currency of the first
 /// amount. Whoever opens the panel fills it with <see cref="InitRuleInfo"/>.
 /// </summary>
-public sealed class RuleInfoView : BaseView
+public sealed class RuleInfoView : BaseView<RuleInfoView>
 {
     /// <summary>The tier row template.</summary>
     public const string RewardItemPath = "Modules/Arena/RuleInfoRewardItem";
@@ -71,12 +71,6 @@ public sealed class RuleInfoView : BaseView
         /// <summary>The boss challenge.</summary>
         boss = 2,
     }
-
-    /// <summary>The view while its panel exists, otherwise null.</summary>
-    public static RuleInfoView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The tier rows made by the last filling, in entry order.</summary>
     public IReadOnlyList<SceneObject> TierRows => mTierRows;
@@ -152,7 +146,7 @@ public sealed class RuleInfoView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         AddButtonEvent(CloseObj, (_, _) => RuleInfoProxy.Hide());
     }
 
@@ -168,15 +162,6 @@ public sealed class RuleInfoView : BaseView
 
     /// <inheritdoc/>
     protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(CloseObj);
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 
     private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
 

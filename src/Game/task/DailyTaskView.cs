@@ -13,7 +13,7 @@ using TQ.Core.Network;
 /// The daily tab of the task panel: today's missions as rows, today's active points as a number and a bar with the
 /// chests along it, and the newbie guide's pointers at the newbie mission's take button and the first chest to take.
 /// </summary>
-public sealed class DailyTaskView : BaseView, IDailyTaskTab
+public sealed class DailyTaskView : BaseView<DailyTaskView>, IDailyTaskTab
 {
     /// <summary>The share of the bar up to the first chest.</summary>
     public const float FirstSegment = 0.1f;
@@ -41,12 +41,6 @@ public sealed class DailyTaskView : BaseView, IDailyTaskTab
         /// <summary>A chest was taken.</summary>
         TakeActiveReward = 1,
     }
-
-    /// <summary>The tab while it exists.</summary>
-    public static DailyTaskView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The rows made so far, reused in order.</summary>
     public List<DailyTaskItemView> mCachedItemList { get; } = [];
@@ -248,7 +242,7 @@ public sealed class DailyTaskView : BaseView, IDailyTaskTab
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         TaskPages.Daily = this;
         mListScroll = SceneObject.Find("List")?.GetComponent<ScrollView>();
         mListTrans = SceneObject.Find("List/Grid");
@@ -295,10 +289,7 @@ public sealed class DailyTaskView : BaseView, IDailyTaskTab
     {
         RefreshActiveRewardUIEvent = null;
         HideActiveRewardEffectEvent = null;
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
 
         if (ReferenceEquals(TaskPages.Daily, this))
         {

@@ -5,17 +5,11 @@ using TQ.Core.Base;
 using TQ.Core.Network;
 
 /// <summary>The growth tab of the task panel: the growth tasks as rows, and the guide's pointer at a tutorial task's take button.</summary>
-public sealed class GrowthTaskView : BaseView, IGrowthTaskTab
+public sealed class GrowthTaskView : BaseView<GrowthTaskView>, IGrowthTaskTab
 {
     private ScrollView? mListScroll;
     private SceneObject? mListTrans;
     private Grid? mListGrid;
-
-    /// <summary>The tab while it exists.</summary>
-    public static GrowthTaskView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The rows made so far, in display order.</summary>
     public List<GrowthTaskItemView> mCachedItemList { get; } = [];
@@ -96,7 +90,7 @@ public sealed class GrowthTaskView : BaseView, IGrowthTaskTab
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         TaskPages.Growth = this;
         mListScroll = SceneObject.Find("List")?.GetComponent<ScrollView>();
         mListTrans = SceneObject.Find("List/Grid");
@@ -113,10 +107,7 @@ public sealed class GrowthTaskView : BaseView, IGrowthTaskTab
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
 
         if (ReferenceEquals(TaskPages.Growth, this))
         {

@@ -8,7 +8,7 @@ using TQ.Core.Base;
 /// The task panel: the daily and growth tabs with their red dots, the title, the close button, and the newbie guide's
 /// task steps that run on the panel itself (pointing at the growth tab button or the close button).
 /// </summary>
-public sealed class TaskMainView : BaseView, ITaskPanel
+public sealed class TaskMainView : BaseView<TaskMainView>, ITaskPanel
 {
     /// <summary>The label colour of the tab button not shown.</summary>
     public static readonly Color OpBtnNormal = Color.FromBytes(0xc8, 0xb8, 0x98);
@@ -90,12 +90,6 @@ public sealed class TaskMainView : BaseView, ITaskPanel
         Revert,
         RevertAndPointGrowth,
     }
-
-    /// <summary>The open panel's view; null when there is none.</summary>
-    public static TaskMainView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The tab shown.</summary>
     public ViewType CurrentType { get; set; } = ViewType.DailyTask;
@@ -297,7 +291,7 @@ public sealed class TaskMainView : BaseView, ITaskPanel
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         TaskPages.Panel = this;
         mTitleLabel = SceneObject.Find("Title/Label")?.GetComponent<Label>();
         mDailyTaskButton = SceneObject.Find("Tabs/DailyTask");
@@ -342,10 +336,7 @@ public sealed class TaskMainView : BaseView, ITaskPanel
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
 
         if (ReferenceEquals(TaskPages.Panel, this))
         {

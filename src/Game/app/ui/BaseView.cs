@@ -8,14 +8,17 @@ namespace TQ.Core.Base;
 /// <summary>
 /// The display half of a screen: a component on the root of a panel template. Derived views find
 /// their widgets and bind their buttons with the helpers here; some controls derive from it only
-/// to use the helpers.
+/// to use the helpers. A view that callers reach through its type derives from <see cref="BaseView{TSelf}"/>.
 /// </summary>
 public class BaseView : Component
 {
     /// <summary>The suffix given to objects about to be destroyed, so later lookups in the same frame miss them.</summary>
     public const string DeleteSuffix = "[delete]";
 
-    /// <summary>Hook for views that publish themselves; the framework never calls it.</summary>
+    /// <summary>
+    /// Publishes the view as its type's instance: <see cref="BaseView{TSelf}"/> does for the views that publish
+    /// themselves (its own creation does too); a view of no such type has nothing to publish.
+    /// </summary>
     public virtual void SetInstance()
     {
     }

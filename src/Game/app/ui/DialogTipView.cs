@@ -5,14 +5,8 @@ using TQ.Core.Base;
 
 /// <summary>The speech bubble beside the role figure; it shows the model's text and hides itself when there is none.</summary>
 /// <remarks>Its texts come from the text dictionary and are shown with their colour markup.</remarks>
-public sealed class DialogTipView : BaseView
+public sealed class DialogTipView : BaseView<DialogTipView>
 {
-    /// <summary>The open bubble; nothing when closed.</summary>
-    public static DialogTipView? Instance;
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
-
     /// <summary>The view's own transform.</summary>
     public Transform? mParentTrans;
 
@@ -49,7 +43,7 @@ public sealed class DialogTipView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mParentTrans = Transform;
         mContent = SceneObject.Find("Content");
         mTipContent = mContent?.GetComponentInChildren<Label>(includeInactive: true);
@@ -79,7 +73,8 @@ public sealed class DialogTipView : BaseView
         {
             // A bubble taken down without its proxy (all panels removed at once) must not leave its figure standing.
             UIRoleModel.Instance.HideUIRole();
-            Instance = null;
         }
+
+        base.OnDestroyed();
     }
 }

@@ -15,7 +15,7 @@ using TQ.Core.Base;
 /// live too, so a line left empty at the end of a list, a second batch arriving while the first still
 /// floats, or one asked for just before the first ends, never closes the panel early or leaves it open.
 /// </remarks>
-public sealed class FloatTips : BaseView
+public sealed class FloatTips : BaseView<FloatTips>
 {
     /// <summary>Seconds between the starts of two neighbouring lines of a batch.</summary>
     public const float LineInterval = 0.4f;
@@ -23,14 +23,11 @@ public sealed class FloatTips : BaseView
     /// <summary>The font of the lines.</summary>
     public const string LineFont = "Common/Fonts/Dynamic/FZCuYuan";
 
-    /// <summary>The open floating-lines view; nothing when closed.</summary>
-    public static FloatTips? Instance;
-
     /// <summary>The toolkit panel of the open view.</summary>
     public static Engine.UI.Panel? panel;
 
     /// <summary>Puts this type's process state back as a fresh start has it.</summary>
-    internal static void Forget()
+    internal static new void Forget()
     {
         Instance = null;
         panel = null;
@@ -79,7 +76,7 @@ public sealed class FloatTips : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         panel = SceneObject.GetComponent<Engine.UI.Panel>();
     }
 
@@ -88,9 +85,10 @@ public sealed class FloatTips : BaseView
     {
         if (ReferenceEquals(Instance, this))
         {
-            Instance = null;
             panel = null;
         }
+
+        base.OnDestroyed();
     }
 
     private void ShowFlow(List<string?> batch, Vector3 pos)

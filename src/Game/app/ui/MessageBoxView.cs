@@ -5,16 +5,10 @@ using TQ;
 using TQ.Core.Base;
 
 /// <summary>The message box on its panel: builds the box from the model and runs the chosen handler after closing it.</summary>
-public sealed class MessageBoxView : BaseView
+public sealed class MessageBoxView : BaseView<MessageBoxView>
 {
     /// <summary>The depth of the box, above every registered panel.</summary>
     public const int BoxDepth = 2500;
-
-    /// <summary>The box while it is open; nothing otherwise.</summary>
-    public static MessageBoxView? Instance;
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The view's own transform.</summary>
     public Transform? mCachedTrans;
@@ -39,9 +33,6 @@ public sealed class MessageBoxView : BaseView
 
     /// <summary>The "do not ask again" mark, hidden for every kind of box.</summary>
     public Toggle? mMarkToggle;
-
-    /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
 
     /// <summary>Builds the texts, buttons and layout from the model.</summary>
     public void Refresh()
@@ -97,7 +88,7 @@ public sealed class MessageBoxView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mCachedTrans = Transform;
         mOkayButton = SceneObject.Find("Anchor/MsgBox/Button - OK");
         mCancelButton = SceneObject.Find("Anchor/MsgBox/Button - Cancel");
@@ -123,15 +114,6 @@ public sealed class MessageBoxView : BaseView
             // The guide's panels (its overlay, its pointer, a lifted button's own panel) stand above every
             // registered one: the box goes above them too, or it would ask beneath them.
             UIManager.RaiseAboveShown(panel);
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
         }
     }
 

@@ -11,7 +11,7 @@ using TQ.Core.Assets;
 using TQ.Core.Base;
 
 /// <summary>The item tip: icon, name, count line, description and gold amount; it closes as soon as no finger touches the screen.</summary>
-public sealed class TipsView : BaseView
+public sealed class TipsView : BaseView<TipsView>
 {
     /// <summary>Half the width of the tip box, used to keep it on screen.</summary>
     public static float BackHalfWidth = 200f;
@@ -28,11 +28,8 @@ public sealed class TipsView : BaseView
     /// <summary>The atlas of profession icons.</summary>
     public const string ProfesionAtlasPath = "Modules/Hero/HeroAtlas/HeroAtlas";
 
-    /// <summary>The open tip; nothing when closed.</summary>
-    public static TipsView? Instance;
-
     /// <summary>Puts this type's process state back as a fresh start has it.</summary>
-    internal static void Forget()
+    internal static new void Forget()
     {
         BackHalfWidth = 200f;
         BackHalfHeight = 100f;
@@ -140,7 +137,7 @@ public sealed class TipsView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         _name = Find<Label>("name");
         _iconSpr = Find<Sprite>("Icon");
         _icongBg = Find<Sprite>("Icon/Bg");
@@ -185,15 +182,6 @@ public sealed class TipsView : BaseView
         if (isShow && UserInput.TouchCount < 1)
         {
             TipsProxy.Hide();
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
         }
     }
 

@@ -9,7 +9,7 @@ using TQ.Core.Base;
 /// The selection mode of the hero list panel: the owned heroes two to a row, strongest first, without the
 /// profession tabs. It stands beside the list's own view on the same panel, one of the two enabled at a time.
 /// </summary>
-public sealed class HeroSelectView : BaseView
+public sealed class HeroSelectView : BaseView<HeroSelectView>
 {
     /// <summary>The row template.</summary>
     public const string ItemPath = "Modules/Hero/HeroList/HeroListItem";
@@ -19,12 +19,6 @@ public sealed class HeroSelectView : BaseView
 
     /// <summary>The y of the first row.</summary>
     public const float FirstRowY = 170f;
-
-    /// <summary>The selection view while it exists.</summary>
-    public static HeroSelectView? Instance;
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>"Anchor/List".</summary>
     public SceneObject? List;
@@ -114,7 +108,7 @@ public sealed class HeroSelectView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         Bind();
     }
 
@@ -133,15 +127,6 @@ public sealed class HeroSelectView : BaseView
         mListRows?.SetActive(true);
         dataSource?.SetActive(false);
         tips?.SetActive(false);
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 
     private void Bind()

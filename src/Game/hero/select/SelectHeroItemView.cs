@@ -20,7 +20,7 @@ using TQ.Core.Network;
 /// The level and experience the bar climbs to are the cell's own: the hero's stored record keeps what the
 /// server granted, since nothing of a burst is sent.
 /// </remarks>
-public sealed class SelectHeroItemView : BaseView
+public sealed class SelectHeroItemView : BaseView<SelectHeroItemView>
 {
     /// <summary>The repeat spacing of a hold.</summary>
     public const float mPressInterval = 0.01f;
@@ -37,14 +37,11 @@ public sealed class SelectHeroItemView : BaseView
     /// <summary>How far the bar moves in one frame of its animation.</summary>
     public const float BarStep = 0.2f;
 
-    /// <summary>The cell created last; cleared when a cell goes.</summary>
-    public static SelectHeroItemView? Instance;
-
     /// <summary>Items of the current kind still to use, shared by every cell.</summary>
     public static int mCurrentExpCount;
 
     /// <summary>Puts this type's process state back as a fresh start has it.</summary>
-    internal static void Forget()
+    internal static new void Forget()
     {
         Instance = null;
         mCurrentExpCount = 0;
@@ -235,7 +232,7 @@ public sealed class SelectHeroItemView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         Bind();
         if (SelectHeroListView.Instance?.CurrentViewType == SelectHeroListView.ViewType.UseExpItem && ItemModel.instance.CurrentPBItem is { } item)
         {
@@ -264,15 +261,6 @@ public sealed class SelectHeroItemView : BaseView
         {
             mCurrentCombo = 0;
             SetText(mComboLabel, string.Empty);
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
         }
     }
 

@@ -7,7 +7,7 @@ using TQ.Core.Assets;
 using TQ.Core.Base;
 
 /// <summary>The popup list of owned heroes, two to a row, that picks the hero an experience item or a piece of equipment goes to.</summary>
-public sealed class SelectHeroListView : BaseView
+public sealed class SelectHeroListView : BaseView<SelectHeroListView>
 {
     /// <summary>The row template.</summary>
     public const string ItemPath = "Modules/Hero/HeroList/SelectHeroListItem";
@@ -17,12 +17,6 @@ public sealed class SelectHeroListView : BaseView
 
     /// <summary>The row pitch.</summary>
     public const int mHeroHeight = 130;
-
-    /// <summary>The open list; null while it is closed.</summary>
-    public static SelectHeroListView? Instance;
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The panel object.</summary>
     public SceneObject? mCachedObject;
@@ -116,22 +110,13 @@ public sealed class SelectHeroListView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mCachedObject = SceneObject;
         AddButtonEvent(SceneObject.Find("Button - Close"), (_, _) => OnClickClose());
         mHeroListGo = SceneObject.Find("List");
         mTipHeroIsEmpty = SceneObject.Find("Tip - HeroIsEmpty");
         mTipIntro = SceneObject.Find("Tip - Intro")?.GetComponent<Label>();
         mRowTemplate = ResManager.Load<Template>(ItemPath);
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 
     private static void OnClickClose()

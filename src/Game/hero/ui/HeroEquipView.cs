@@ -11,7 +11,7 @@ using TQ.Core.Network;
 /// The equipment panel of the hero main panel: the current hero's six slots with their pieces, the hero's
 /// eight battle properties, and the one-key button that levels every piece as far as the gold goes.
 /// </summary>
-public sealed class HeroEquipView : BaseView
+public sealed class HeroEquipView : BaseView<HeroEquipView>
 {
     /// <summary>How far the pull moves the scroll panel, in interface units.</summary>
     public const float PullDistance = 150f;
@@ -51,12 +51,6 @@ public sealed class HeroEquipView : BaseView
         ("LabelCri", "UI_COMMON_CRI", 6),
         ("LabelTou", "UI_COMMON_TOU", 7),
     ];
-
-    /// <summary>The open panel; null while none exists.</summary>
-    public static HeroEquipView? Instance;
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The six slot objects, by slot number.</summary>
     public SceneObject?[] equips = new SceneObject?[HeroEquipModels.SlotCount];
@@ -618,7 +612,7 @@ public sealed class HeroEquipView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         ScrollPanel = SceneObject.Find("ScrollPanel");
         TopPanel = ScrollPanel?.Find("TopPanel");
         DownPanel = ScrollPanel?.Find("DownPanel");
@@ -658,15 +652,6 @@ public sealed class HeroEquipView : BaseView
 
     /// <inheritdoc/>
     protected override void OnDisabled() => HideNewBee();
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 
     private void Guide(int step)
     {

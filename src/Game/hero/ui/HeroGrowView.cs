@@ -11,7 +11,7 @@ using TQ.Core.Configs;
 /// The rank-up tab of the hero main panel: the next rank's title, its materials and gold, the gains in
 /// attack, HP and the two defences it brings, the red dot, and the button that confirms and sends the rank-up.
 /// </summary>
-public sealed class HeroGrowView : BaseView
+public sealed class HeroGrowView : BaseView<HeroGrowView>
 {
     /// <summary>The effect played over the model after a rank-up or a star-up.</summary>
     public const string RankUpEffectPath = "Common/Effect/WuJiang_ShengJie";
@@ -21,12 +21,6 @@ public sealed class HeroGrowView : BaseView
 
     /// <summary>The x of the material row for 1, 2, 3 and 4 materials shown; more take the last.</summary>
     public static readonly float[] mItemsTranPosX = [-30f, -73f, -116f, -160f];
-
-    /// <summary>The open tab; null while it does not exist.</summary>
-    public static HeroGrowView? Instance;
-
-    /// <summary>Forgets the view of the open panel, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The hero shown, re-read at each refresh.</summary>
     public Hero? _hero;
@@ -308,7 +302,7 @@ public sealed class HeroGrowView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         title = Find<Label>("Title");
         curGoldLabel = Find<Label>("GoldNum/Label");
         GoldAddbtn = SceneObject.Find("GoldNum/Background");
@@ -343,15 +337,6 @@ public sealed class HeroGrowView : BaseView
 
     /// <inheritdoc/>
     protected override void OnDisabled() => HideNewBee(NewBeeType.RankUp);
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 
     private static bool IsRankStep(int next) =>
         next == DramaProxy.growthtask_task_close_1 || next == DramaProxy.herogrowth_worldmain_hero_1 || next == DramaProxy.herogrowth_herolist_hero_1

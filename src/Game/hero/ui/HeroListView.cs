@@ -12,7 +12,7 @@ using TQ.Core.Network;
 /// The hero list: owned heroes (and those ready to compose) above, heroes still to collect below, two to a
 /// row in one scrolling list that keeps only seven rows built and recycles them as the list scrolls.
 /// </summary>
-public sealed partial class HeroListView : BaseView
+public sealed partial class HeroListView : BaseView<HeroListView>
 {
     /// <summary>The height of one row.</summary>
     public const int itemH = 140;
@@ -25,12 +25,6 @@ public sealed partial class HeroListView : BaseView
 
     /// <summary>The x of every row.</summary>
     public const float RowX = -160f;
-
-    /// <summary>The open list; null while it is closed.</summary>
-    public static HeroListView? Instance;
-
-    /// <summary>Forgets the view of the open panel, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The upper section: owned heroes and heroes ready to compose, filtered.</summary>
     public List<Hero> getData = [];
@@ -335,7 +329,7 @@ public sealed partial class HeroListView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mList = SceneObject.Find("Anchor/List");
         mListPanel = mList?.GetComponent<Panel>();
         mScroll = mList?.GetComponent<ScrollView>();
@@ -390,15 +384,6 @@ public sealed partial class HeroListView : BaseView
 
     /// <inheritdoc/>
     protected override void OnFixedStep() => UpdateRows();
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 
     private bool KeepsProfession(Hero hero) =>
         curType is not (BtnType.Defend or BtnType.Attack or BtnType.Ass) || hero.m_tabHero?.HeroPro == (int)curType;

@@ -14,16 +14,10 @@ using TQ.Core.Utils;
 /// The hero main panel: one hero's name, level, profession and stars, the previous and next arrows, seven
 /// tabs with their red dots, and the close that returns where the panel was opened from.
 /// </summary>
-public sealed partial class HeroMainView : BaseView
+public sealed partial class HeroMainView : BaseView<HeroMainView>
 {
     /// <summary>Seconds the arrows stay locked after a step.</summary>
     public const float ChangeHeroPause = 0.7f;
-
-    /// <summary>The open panel; null while it is closed.</summary>
-    public static HeroMainView? Instance;
-
-    /// <summary>Forgets the view of the open panel, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The x of the star row by star count 1 to 7.</summary>
     public static readonly float[] starPositionX = [34f, 21.25f, 8.5f, -4.25f, -17f, -29.75f, -42.4f];
@@ -381,7 +375,7 @@ public sealed partial class HeroMainView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         SceneObject? tabs = SceneObject.Find("Anchor/Tabs");
         SceneObject? right = SceneObject.Find("Anchor/Right");
         for (int i = 0; i < 7; i++)
@@ -450,10 +444,7 @@ public sealed partial class HeroMainView : BaseView
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
 
         HeroMainModel.Instance.ClearRes();
     }

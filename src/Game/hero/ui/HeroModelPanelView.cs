@@ -16,7 +16,7 @@ using TQ.Core.Utils;
 /// a tap plays its victory. Every chain carries a generation, so a load that arrives after an unload or a
 /// reload is dropped, and every stop of a chain clears the main panel's loading mark.
 /// </summary>
-public sealed class HeroModelPanelView : BaseView
+public sealed class HeroModelPanelView : BaseView<HeroModelPanelView>
 {
     /// <summary>The spine bone the wing hangs from.</summary>
     public const string WingBonePath = "Bip01/Bip01 Pelvis/Bip01 Spine/Bip01 Spine1";
@@ -73,11 +73,8 @@ public sealed class HeroModelPanelView : BaseView
     /// <summary>The reflection map of hero materials, loaded once.</summary>
     public static Engine.Rendering.Texture? RoleEnvTex;
 
-    /// <summary>The open panel view.</summary>
-    public static HeroModelPanelView? Instance { get; private set; }
-
     /// <summary>Puts this type's process state back as a fresh start has it.</summary>
-    internal static void Forget()
+    internal static new void Forget()
     {
         m_curAnimationName = null;
         RoleEnvTex = null;
@@ -209,7 +206,7 @@ public sealed class HeroModelPanelView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         SceneObject? click = SceneObject.Find("ModelCtrl/ClickBtn");
         AddSlideClickEvent(click, (o, s) => OnClickHero(o, s));
         AddSlidingEvent(click, (o, delta, s) => OnSlideOnHero(o, delta.X, delta.Y, s));
@@ -219,15 +216,6 @@ public sealed class HeroModelPanelView : BaseView
 
     /// <inheritdoc/>
     protected override void OnDisabled() => UnloadHeroModel();
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 
     /// <inheritdoc/>
     protected override void OnFixedStep()

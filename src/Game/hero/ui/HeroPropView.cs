@@ -14,7 +14,7 @@ using TQ.Core.Network;
 /// drawer, whose held button pours the experience pool into the hero a level at a time as a preview and
 /// sends one request on release; a hero not owned shows its table values and souls.
 /// </summary>
-public sealed class HeroPropView : BaseView
+public sealed class HeroPropView : BaseView<HeroPropView>
 {
     /// <summary>The base of the level cap of a press.</summary>
     public const int Hero_Free_Levelup = 20;
@@ -30,12 +30,6 @@ public sealed class HeroPropView : BaseView
 
     /// <summary>The level-up button's sprite at the player's level.</summary>
     public const string SpentSprite = "btn_jinyong";
-
-    /// <summary>The open tab; null while it does not exist.</summary>
-    public static HeroPropView? Instance;
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>Seconds between two level steps while the button is held.</summary>
     public float ClickTime = 0.3f;
@@ -416,7 +410,7 @@ public sealed class HeroPropView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mHeader = SceneObject.Find("Header");
         mList = SceneObject.Find("ListContainer/List");
         mDetail = mList?.Find("Detail/GameObject");
@@ -482,15 +476,6 @@ public sealed class HeroPropView : BaseView
                 IsBegin = false;
                 EndLongPress();
             }
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
         }
     }
 

@@ -9,19 +9,13 @@ using TQ.Core.Configs;
 /// The relation tab: the hero and up to three partners (active when a hero of every member's group is
 /// owned) with the relation bonus, and the special partner whose power raises a second bonus by tiers.
 /// </summary>
-public sealed class HeroRelationView : BaseView
+public sealed class HeroRelationView : BaseView<HeroRelationView>
 {
     /// <summary>The most members a relation has.</summary>
     public const int MAX_RELATION_NUM = 4;
 
     /// <summary>The colour of the texts of an inactive bonus.</summary>
     public static readonly Color InactiveBuffColor = new(0.356f, 0.27f, 0.188f, 1f);
-
-    /// <summary>The open tab; null while it does not exist.</summary>
-    public static HeroRelationView? Instance;
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The relation's name.</summary>
     public Label? relationName;
@@ -149,21 +143,12 @@ public sealed class HeroRelationView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         Bind();
     }
 
     /// <inheritdoc/>
     protected override void OnEnabled() => HeroMainView.Instance?.ShowNewBee(HeroMainView.NewBeeType.SwitchRelation);
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 
     private static string BuffText(Tab_HeroAttr row, bool active) => TableText.Format(
         Localization.Get(active ? "UI_HeroRelation_BuffEffect_On" : "UI_HeroRelation_BuffEffect"),

@@ -4,16 +4,10 @@ using Engine.UI;
 using TQ.Core.Base;
 
 /// <summary>The skill tab of the hero main panel: the four skill items of the current hero and the player's gold.</summary>
-public sealed class HeroSkillView : BaseView
+public sealed class HeroSkillView : BaseView<HeroSkillView>
 {
     /// <summary>The items the tab has.</summary>
     public const int ItemCount = 4;
-
-    /// <summary>The open tab; null while it does not exist.</summary>
-    public static HeroSkillView? Instance;
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The four skill items, "List/SkillItem0" to "3".</summary>
     public readonly SceneObject?[] itemGos = new SceneObject?[ItemCount];
@@ -153,7 +147,7 @@ public sealed class HeroSkillView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         for (int i = 0; i < ItemCount; i++)
         {
             itemGos[i] = SceneObject.Find("List/SkillItem" + i.ToString(CultureInfo.InvariantCulture));
@@ -175,13 +169,4 @@ public sealed class HeroSkillView : BaseView
 
     /// <inheritdoc/>
     protected override void OnDisabled() => HideNewBee();
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 }

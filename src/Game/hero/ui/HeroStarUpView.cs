@@ -11,19 +11,13 @@ using TQ.Core.Configs;
 /// The star-up tab of the hero main panel: what the next star gives, its soul and gold costs, the map of
 /// the current stage's stars, and the button that sends the star-up.
 /// </summary>
-public sealed class HeroStarUpView : BaseView
+public sealed class HeroStarUpView : BaseView<HeroStarUpView>
 {
     /// <summary>The effect played over the model after a star-up.</summary>
     public const string StarUpEffectPath = "Common/Effect/WuJiang_ShengJi";
 
     /// <summary>Seconds from the effect to the property-change popup.</summary>
     public const float PopupDelay = 1.5f;
-
-    /// <summary>The open tab; null while it does not exist.</summary>
-    public static HeroStarUpView? Instance;
-
-    /// <summary>Forgets the view of the open panel, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The property lines' labels, in order.</summary>
     public List<Label> mHeroProps = [];
@@ -350,7 +344,7 @@ public sealed class HeroStarUpView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         if (SceneObject.Find("ListContainer") is { } list)
         {
             mHeroProps.AddRange(list.Children.Select(c => c.GetComponent<Label>()).OfType<Label>());
@@ -389,15 +383,6 @@ public sealed class HeroStarUpView : BaseView
 
     /// <inheritdoc/>
     protected override void OnDisabled() => HideNewBee(NewBeeType.StarUp);
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 
     private static bool IsStarStep(int next) =>
         next == DramaProxy.growthtask_task_takereward_2 || next == DramaProxy.growthtask_task_takereward_22 || next == DramaProxy.star_worldmain_hero_1

@@ -14,19 +14,13 @@ using TQ.Core.Utils;
 /// wing's name, rarity, rank, level, attributes and skill, the 3D hero dressed in it, and the actions its state
 /// offers (compose, put on, forge, gems, colour).
 /// </summary>
-public sealed class HeroWingView : BaseView
+public sealed class HeroWingView : BaseView<HeroWingView>
 {
     /// <summary>The tab's template, placed under the hero main panel's WingPanel.</summary>
     public const string TabPath = "Modules/Hero/HeroMain/HeroWingTab";
 
     /// <summary>How many attribute labels the tab has, one per attribute of a wing row.</summary>
     public const int PropCount = 8;
-
-    /// <summary>The open tab; null while it does not exist.</summary>
-    public static HeroWingView? Instance;
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
-
     /// <summary>The hero in focus.</summary>
     public Hero? _hero;
 
@@ -494,18 +488,9 @@ public sealed class HeroWingView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         _hero = HeroMainModel.Instance.CurHero;
         Bind();
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 
     private static string[] List(string key) =>

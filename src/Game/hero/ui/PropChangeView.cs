@@ -12,7 +12,7 @@ using TQ.Core.Configs;
 /// when the record asks for them), and one row per attribute with its value before, after and the gain. A touch on
 /// the background closes it.
 /// </summary>
-public sealed class PropChangeView : BaseView
+public sealed class PropChangeView : BaseView<PropChangeView>
 {
     /// <summary>The x of every property row.</summary>
     public const float RowX = -180f;
@@ -22,12 +22,6 @@ public sealed class PropChangeView : BaseView
 
     /// <summary>The distance between two property rows.</summary>
     public const float RowStep = 35f;
-
-    /// <summary>The open popup; null while it is closed.</summary>
-    public static PropChangeView? Instance;
-
-    /// <summary>Forgets the view of the open panel, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     private readonly List<SceneObject> mRows = [];
     private Sprite? mTitle;
@@ -94,7 +88,7 @@ public sealed class PropChangeView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mTitle = SceneObject.Find("Title")?.GetComponent<Sprite>();
         mLeft = Side.Of(SceneObject.Find("Content/IconLeft"));
         mRight = Side.Of(SceneObject.Find("Content/IconRight"));
@@ -120,15 +114,6 @@ public sealed class PropChangeView : BaseView
 
     /// <inheritdoc/>
     protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(mBackground);
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 

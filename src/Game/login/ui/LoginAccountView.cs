@@ -10,7 +10,7 @@ using TQ.Core.Utils;
 /// The account login panel: a user name and a password, checked here for form only (the game server
 /// checks the account at login); a valid pair becomes the saved account and the server panel opens.
 /// </summary>
-public sealed partial class LoginAccountView : BaseView
+public sealed partial class LoginAccountView : BaseView<LoginAccountView>
 {
     /// <summary>The panel's resource path.</summary>
     public const string PanelPath = "Modules/Login/Panels/LoginAccountPanel";
@@ -24,12 +24,6 @@ public sealed partial class LoginAccountView : BaseView
     private TextInput? mAccount;
     private TextInput? mPassword;
     private Label? mWelcome;
-
-    /// <summary>The open panel, or null.</summary>
-    public static LoginAccountView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>
     /// The first fault of <paramref name="account"/> and <paramref name="password"/> as a dictionary key and
@@ -119,7 +113,7 @@ public sealed partial class LoginAccountView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mAccount = SceneObject.Find("Input - Account")?.GetComponent<TextInput>();
         mPassword = SceneObject.Find("Input - Password")?.GetComponent<TextInput>();
         mWelcome = SceneObject.Find("Label - Welcome")?.GetComponent<Label>();
@@ -145,15 +139,6 @@ public sealed partial class LoginAccountView : BaseView
         if (mWelcome is not null)
         {
             mWelcome.Text = string.Format(CultureInfo.InvariantCulture, Localization.Get("LoginWelcome"), Engine.Text.TextMarkup.Escape(SDKModel.Instance.GetProductName()));
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
         }
     }
 

@@ -13,7 +13,7 @@ using TQ.Core.Base;
 /// server chooser with the gateway's zones and each zone's servers; the consent to the user agreement and
 /// the privacy guide must be ticked before the start button hands the server to the login model.
 /// </summary>
-public sealed class LoginGameView : BaseView
+public sealed class LoginGameView : BaseView<LoginGameView>
 {
     /// <summary>The panel's resource path.</summary>
     public const string PanelPath = "Modules/Login/Panels/LoginGamePanel";
@@ -49,9 +49,6 @@ public sealed class LoginGameView : BaseView
     public const string Plus16PanelPath = "Modules/Login/Panels/16PlusPanel";
 
     private const float LatestRowY = -47f;
-
-    /// <summary>The open server panel, or null.</summary>
-    public static LoginGameView? Instance { get; private set; }
 
     /// <summary>The start button's click sound, loaded once per process.</summary>
     public static AudioClip? EnterGameSound { get; set; }
@@ -226,7 +223,7 @@ public sealed class LoginGameView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         Bind();
         UpdateResourceVersion();
         LoginModel model = LoginModel.Instance;
@@ -281,14 +278,11 @@ public sealed class LoginGameView : BaseView
             m_privateToggle.Changed -= OnClickPrivateToggle;
         }
 
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
     }
 
     /// <summary>Forgets the loaded start sound (test resets).</summary>
-    internal static void Forget() => EnterGameSound = null;
+    internal static new void Forget() => EnterGameSound = null;
 
     private void Bind()
     {

@@ -21,7 +21,7 @@ using TQ.Core.Utils;
 /// nickname typed or drawn, and OK, which checks the name here and then hands it to the login model.
 /// It also gives the create-player request its role, head and camp.
 /// </summary>
-public sealed class NicknameView : BaseView
+public sealed class NicknameView : BaseView<NicknameView>
 {
     /// <summary>How far to the right the role information starts before it slides in.</summary>
     public const float mMaskOffsetX = 220f;
@@ -79,9 +79,6 @@ public sealed class NicknameView : BaseView
     private Template? mShadowCameraTemplate;
     private int m_loadTicket;
 
-    /// <summary>The open panel, or null.</summary>
-    public static NicknameView? Instance { get; private set; }
-
     /// <summary>The OK button's click sound, loaded once per process.</summary>
     public static AudioClip? EnterGameSound { get; set; }
 
@@ -134,7 +131,7 @@ public sealed class NicknameView : BaseView
     public TextInput? NicknameInput => mNicknameInput;
 
     /// <summary>Forgets the OK sound, as a new process would start.</summary>
-    public static void Forget() => EnterGameSound = null;
+    public static new void Forget() => EnterGameSound = null;
 
     /// <summary>
     /// Reads the name limits from "least,greatest,characters" (empty pieces skipped); a missing third
@@ -389,7 +386,7 @@ public sealed class NicknameView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mNicknameInput = FindComponent<TextInput>("Input - Nickname");
         mLabelHeroName = FindComponent<Label>("Label - Heroname");
         mIcons = FindChild("Icons");
@@ -458,10 +455,7 @@ public sealed class NicknameView : BaseView
     protected override void OnDestroyed()
     {
         m_loadTicket++;
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+        base.OnDestroyed();
 
         if (AssetLoader.Instance is { } loader && loader)
         {

@@ -9,7 +9,7 @@ using TQ.Core.Assets;
 using TQ.Core.Base;
 
 /// <summary>The announcements panel: a scrolling list of the gateway's announcements, title above text, each on a background that follows the text.</summary>
-public sealed class PublicMessageView : BaseView
+public sealed class PublicMessageView : BaseView<PublicMessageView>
 {
     /// <summary>The width of a row's background.</summary>
     public const float BackgroundWidth = 680f;
@@ -33,12 +33,6 @@ public sealed class PublicMessageView : BaseView
 
     /// <summary>The rows made so far, in order; a refresh reuses them.</summary>
     public List<SceneObject> mAnnouncementItems = [];
-
-    /// <summary>The view while its panel exists, otherwise null.</summary>
-    public static PublicMessageView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>Fills the rows from the login model's announcements, in list order, and returns the list to its start.</summary>
     public void RefrashLIst()
@@ -86,7 +80,7 @@ public sealed class PublicMessageView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mListScroll = SceneObject.Find(ListPath)?.GetComponent<ScrollView>();
         mListTrans = SceneObject.Find(ListPath + "/Table")?.Transform;
         mListTable = mListTrans?.SceneObject.GetComponent<Table>();
@@ -101,15 +95,6 @@ public sealed class PublicMessageView : BaseView
 
     /// <inheritdoc/>
     protected override void OnEnabled() => RefrashLIst();
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 
     // The i-th row: the one made before, shown again, or a new one from the template under the table.
     private SceneObject? Row(int i)

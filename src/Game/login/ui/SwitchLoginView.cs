@@ -17,7 +17,7 @@ using TQ.Core.Base;
 /// gateway, or an account of the history on this device (a drop-down of them), and the ways to the account
 /// screens. It fills the login model's saved account and opens the server panel.
 /// </summary>
-public sealed class SwitchLoginView : BaseView
+public sealed class SwitchLoginView : BaseView<SwitchLoginView>
 {
     /// <summary>The panel's resource path.</summary>
     public const string PanelPath = "Modules/Login/Panels/SwitchLoginPanel";
@@ -59,9 +59,6 @@ public sealed class SwitchLoginView : BaseView
     private const float EntryDrop = 90f;
 
     private readonly List<(SceneObject Control, Vector3 Place)> mEntryPlaces = [];
-
-    /// <summary>The open panel, or null.</summary>
-    public static SwitchLoginView? Instance { get; private set; }
 
     /// <summary>How a visitor is bound to an account; read by the binding panel.</summary>
     public enum BindType
@@ -352,7 +349,7 @@ public sealed class SwitchLoginView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mQuick = Child("Button - Quick");
         mFirstRegist = Child("Button - FirstRegist");
         mWelcome = Child("Welcome");
@@ -405,17 +402,8 @@ public sealed class SwitchLoginView : BaseView
         Engine.Diagnostics.StartupTrace.Finish("login panel shown");
     }
 
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
-
     /// <summary>Drops a replaced gateway post and the binding kind (test resets).</summary>
-    internal static void Forget()
+    internal static new void Forget()
     {
         m_postForm = null;
         CurrentBindType = BindType.RegistAccount;

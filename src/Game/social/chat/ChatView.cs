@@ -17,7 +17,7 @@ using TQ.Core.Utils;
 /// of bubbles, the text input with send, and close. While it is shown it holds the chat link open and decodes one
 /// of the link's frames each fixed step.
 /// </summary>
-public sealed class ChatView : BaseView
+public sealed class ChatView : BaseView<ChatView>
 {
     /// <summary>The most message items shown at once.</summary>
     public const int mMaxChatContentCount = 100;
@@ -51,12 +51,6 @@ public sealed class ChatView : BaseView
     private Template? mContentTemplate;
     private Template? mActorTemplate;
     private bool mUseGM;
-
-    /// <summary>The panel's view while it exists.</summary>
-    public static ChatView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The panel's view while it is shown; null while it is hidden or on its way out.</summary>
     public static ChatView? Shown => Instance is { } view && view && view.SceneObject.ActiveInHierarchy ? view : null;
@@ -352,7 +346,7 @@ public sealed class ChatView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mActorScroll = SceneObject.Find("ActorArea/ActorList")?.GetComponent<ScrollView>();
         mActorGrid = SceneObject.Find("ActorArea/ActorList/Grid");
         mChatList = SceneObject.Find("ChatArea/ChatList");
@@ -413,15 +407,6 @@ public sealed class ChatView : BaseView
         GameMain.Instance?.UnRegisterEscCallEvent(mClose);
         ChatModel.Instance.TerminateConnectToServer();
         DialogTipProxy.Hide();
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 
     private void FillActors(IReadOnlyList<PBActor> actors, bool selectFirst, string? emptyKey)

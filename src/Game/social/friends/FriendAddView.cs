@@ -4,18 +4,12 @@ using TQ;
 using TQ.Core.Base;
 
 /// <summary>The add tab: the recommended players, the name search and its result, in one pool of rows.</summary>
-public sealed class FriendAddView : BaseView
+public sealed class FriendAddView : BaseView<FriendAddView>
 {
     private readonly List<FriendAddItemView> mAddFriendItems = [];
     private ScrollView? mScroll;
     private SceneObject? mGrid;
     private TextInput? mInput;
-
-    /// <summary>The tab's view while it exists.</summary>
-    public static FriendAddView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The rows made so far.</summary>
     public IReadOnlyList<FriendAddItemView> Items => mAddFriendItems;
@@ -47,7 +41,7 @@ public sealed class FriendAddView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mScroll = SceneObject.Find("List")?.GetComponent<ScrollView>();
         mGrid = SceneObject.Find("List/Grid");
         mInput = SceneObject.Find("SearchFriend/Input - SearchName")?.GetComponent<TextInput>();
@@ -69,15 +63,6 @@ public sealed class FriendAddView : BaseView
         foreach (FriendAddItemView row in mAddFriendItems)
         {
             row.StopListening();
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
         }
     }
 

@@ -7,7 +7,7 @@ using TQ;
 using TQ.Core.Base;
 
 /// <summary>The invitation tab: the player's own binding code, the bind button with its code input, and the binding achievements.</summary>
-public sealed class FriendInvitationView : BaseView
+public sealed class FriendInvitationView : BaseView<FriendInvitationView>
 {
     /// <summary>The achievement row template.</summary>
     public const string mAchievementPath = "Modules/Friend/AchieveItem";
@@ -23,12 +23,6 @@ public sealed class FriendInvitationView : BaseView
     private SceneObject? mBind;
     private Label? mTip;
     private TextInput? mInput;
-
-    /// <summary>The tab's view while it exists.</summary>
-    public static FriendInvitationView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The input sub-panel.</summary>
     public SceneObject? InputBindPanel { get; private set; }
@@ -153,7 +147,7 @@ public sealed class FriendInvitationView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mGrid = SceneObject.Find("List/Grid");
         mBind = SceneObject.Find("SearchFriend/Button - Bind");
         mTip = SceneObject.Find("InvitationTip")?.GetComponent<Label>();
@@ -176,14 +170,5 @@ public sealed class FriendInvitationView : BaseView
         SetText(mTip, InvitationTip(PlayerData.Instance.PlayerId));
         UpdateButtonView();
         FriendModel.Instance.RequestAchivementList();
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 }

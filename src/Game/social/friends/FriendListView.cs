@@ -7,7 +7,7 @@ using TQ;
 using TQ.Core.Base;
 
 /// <summary>The friend list tab: the friends in friend order, the friend count, the takes left and take-all.</summary>
-public sealed class FriendListView : BaseView
+public sealed class FriendListView : BaseView<FriendListView>
 {
     /// <summary>The height of a row in the grid.</summary>
     public const int ItemHeight = 125;
@@ -23,12 +23,6 @@ public sealed class FriendListView : BaseView
     private SceneObject? mGrid;
     private Label? mFriendNumber;
     private Label? mRemainNum;
-
-    /// <summary>The tab's view while it exists.</summary>
-    public static FriendListView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The rows made so far.</summary>
     public IReadOnlyList<FriendListItemView> Items => mFriendListItems;
@@ -96,7 +90,7 @@ public sealed class FriendListView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         FindWidgets();
         AddButtonEvent(FindChild("Button - GetAllVigor"), (_, _) => OnClickReceiveAll());
     }
@@ -106,15 +100,6 @@ public sealed class FriendListView : BaseView
 
     /// <inheritdoc/>
     protected override void OnDisabled() => DialogTipProxy.Hide();
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 
     private void FindWidgets()
     {

@@ -4,7 +4,7 @@ using Engine.UI;
 using TQ.Core.Base;
 
 /// <summary>The friend panel: four tab buttons over their content widgets, the tabs' red dots and close.</summary>
-public sealed class FriendMainView : BaseView
+public sealed class FriendMainView : BaseView<FriendMainView>
 {
     private static readonly string[] s_tabs = ["Button - FriendList", "Button - AddFriend", "Button - RequestFriend", "Button - FriendInvitation"];
     private static readonly string[] s_contents = ["Content/FriendWidget", "Content/AddWidget", "Content/RequestWidget", "Content/InvitationWidget"];
@@ -15,12 +15,6 @@ public sealed class FriendMainView : BaseView
     private SceneObject? mRequestTip;
     private SceneObject? mInvitationTip;
     private SceneObject? mClose;
-
-    /// <summary>The open panel's view; null while it is closed.</summary>
-    public static FriendMainView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The label colour of a tab not selected.</summary>
     public Color OpBtnNormal { get; set; } = Color.FromBytes(196, 184, 160);
@@ -83,7 +77,7 @@ public sealed class FriendMainView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         for (int i = 0; i < s_tabs.Length; i++)
         {
             mTabs[i] = SceneObject.Find("Buttons/" + s_tabs[i]);
@@ -113,15 +107,6 @@ public sealed class FriendMainView : BaseView
 
     /// <inheritdoc/>
     protected override void OnDisabled() => GameMain.Instance?.UnRegisterEscCallEvent(mClose);
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 
     private void MarkTab(SceneObject tab, bool selected)
     {

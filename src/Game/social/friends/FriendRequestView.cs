@@ -4,17 +4,11 @@ using TQ;
 using TQ.Core.Base;
 
 /// <summary>The request tab: one row per application, each with its agree and reject buttons.</summary>
-public sealed class FriendRequestView : BaseView
+public sealed class FriendRequestView : BaseView<FriendRequestView>
 {
     private readonly List<FriendRequestItemView> mRows = [];
     private ScrollView? mScroll;
     private SceneObject? mGrid;
-
-    /// <summary>The tab's view while it exists.</summary>
-    public static FriendRequestView? Instance { get; private set; }
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
 
     /// <summary>The rows made so far; they are reused and never destroyed while the tab lives.</summary>
     public IReadOnlyList<FriendRequestItemView> Items => mRows;
@@ -49,7 +43,7 @@ public sealed class FriendRequestView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         FindWidgets();
     }
 
@@ -58,15 +52,6 @@ public sealed class FriendRequestView : BaseView
 
     /// <inheritdoc/>
     protected override void OnDisabled() => DialogTipProxy.Hide();
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 
     private void FindWidgets()
     {

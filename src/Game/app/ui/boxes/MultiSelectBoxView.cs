@@ -11,14 +11,8 @@ using TQ.Core.Utils;
 
 /// <summary>The choice box: up to three reward slots, the first picked from the start; confirming hands the pick to the caller.</summary>
 /// <remarks>A slot's icon and frame come from the reward look-ups and the icon service, its press tip from the drop contents; the box places what they deliver.</remarks>
-public sealed class MultiSelectBoxView : BaseView
+public sealed class MultiSelectBoxView : BaseView<MultiSelectBoxView>
 {
-    /// <summary>The open box; nothing when closed.</summary>
-    public static MultiSelectBoxView? Instance;
-
-    /// <summary>Forgets the single instance, as a fresh start has none.</summary>
-    internal static void Forget() => Instance = null;
-
     /// <summary>The view's own transform.</summary>
     public Transform? mCachedTrans;
 
@@ -89,20 +83,11 @@ public sealed class MultiSelectBoxView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mCachedTrans = Transform;
         mTitleLabel = FindComponent<Label>("Label - Title");
         AddButtonEvent(FindChild("Button - Okay"), (_, _) => OnClickOkay());
         AddButtonEvent(FindChild("Button - Close"), (_, _) => MultiSelectBoxProxy.Hide());
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 
     private void OnClickOkay()

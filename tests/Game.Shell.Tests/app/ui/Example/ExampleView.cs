@@ -5,7 +5,7 @@ using TQ.Core.Base;
 namespace Game.Tests.App.UI.Example;
 
 /// <summary>The example screen on its panel: one label filled from the model, one button reporting to it.</summary>
-public sealed class ExampleView : BaseView
+public sealed class ExampleView : BaseView<ExampleView>
 {
     /// <summary>The path of the label below the panel root, as named in the template.</summary>
     public const string LabelPath = "Anchor/Window/Label - Text";
@@ -13,17 +13,11 @@ public sealed class ExampleView : BaseView
     /// <summary>The path of the button below the panel root, as named in the template.</summary>
     public const string ButtonPath = "Anchor/Window/Button - Ping";
 
-    /// <summary>The screen while it is open; nothing otherwise, so callers can tell whether to refresh.</summary>
-    public static ExampleView? Instance;
-
     /// <summary>The label showing the model's text.</summary>
     public Label? mTextLabel;
 
     /// <summary>The button whose click goes to the model.</summary>
     public SceneObject? mPingButton;
-
-    /// <inheritdoc/>
-    public override void SetInstance() => Instance = this;
 
     /// <summary>Fills the widgets from the model.</summary>
     public void Refresh()
@@ -37,7 +31,7 @@ public sealed class ExampleView : BaseView
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        Instance = this;
+        base.OnCreated();
         mTextLabel = SceneObject.Find(LabelPath)?.GetComponent<Label>();
         mPingButton = SceneObject.Find(ButtonPath);
         AddButtonEvent(mPingButton, OnClickPing);
@@ -45,16 +39,6 @@ public sealed class ExampleView : BaseView
 
     /// <inheritdoc/>
     protected override void OnEnabled() => Refresh();
-
-    /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        // A newer view may already have published itself; only the owner clears the slot.
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 
     private static void OnClickPing(SceneObject btn, object? sender) => ExampleModel.Instance.OnButton();
 }
