@@ -487,8 +487,8 @@ public sealed class GameDatabase : IDisposable
         LastSteps(store);
     }
 
-    // The last step of every upgrade: the side modes' tables, the mails' goods and kinds, the heroes dressed, and the
-    // file takes this server's version.
+    // The last step of every upgrade: the side modes' tables, the mails' goods and kinds, the heroes dressed, the
+    // heroines moved to their own rows, and the file takes this server's version.
     private static void LastSteps(GameStore store)
     {
         DressBareHeroes(store);
@@ -510,6 +510,7 @@ public sealed class GameDatabase : IDisposable
         store.Execute(OpenServerSchema.Tables);
         store.Execute(OperateActSchema.Tables);
         store.Execute(TakeTreasureSchema.Tables);
+        HeroineRows.Move(store);
         store.Execute("UPDATE meta SET value = $v WHERE key = 'schema_version';", ("$v", DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture)));
     }
 
@@ -620,8 +621,9 @@ public sealed class GameDatabase : IDisposable
         // Version 29 added the limited-time activities and the month cards: a file of version 28 gets their tables, its
         // players nothing counted, taken or bought. Version 30 added the take-treasure rounds: a file of version 29 gets
         // their tables, its servers no round run yet. Version 31 dresses every hero in all six slots: a file of version 30
-        // or earlier gets a piece in each slot its heroes left empty.
-        if (version is "14" or "15" or "16" or "17" or "18" or "19" or "20" or "21" or "22" or "23" or "24" or "25" or "26" or "27" or "28" or "29" or "30")
+        // or earlier gets a piece in each slot its heroes left empty. Version 32 gave the heroine hero rows of her own: the
+        // main hero of a heroine player of a file of version 31 or earlier moves from the collectable hero's rows to hers.
+        if (version is "14" or "15" or "16" or "17" or "18" or "19" or "20" or "21" or "22" or "23" or "24" or "25" or "26" or "27" or "28" or "29" or "30" or "31")
         {
             LastSteps(store);
             return true;

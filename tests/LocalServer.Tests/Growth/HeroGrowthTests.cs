@@ -166,7 +166,8 @@ public class HeroGrowthTests
     [InlineData(1091001, 1091001, true)]
     [InlineData(1092001, 1091001, true)]
     [InlineData(1091002, 1091001, false)]
-    [InlineData(1092008, 1091008, true)]
+    [InlineData(1092012, 1091012, true)]
+    [InlineData(1092008, 1091012, false)]
     public void The_own_hero_is_told_by_its_place_in_the_thousands(int row, int main, bool own) =>
         Assert.Equal(own, HeroGrowthHandlers.IsRole(row, main));
 
