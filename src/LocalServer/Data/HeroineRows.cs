@@ -5,14 +5,14 @@ namespace LocalServer.Data;
 /// <summary>
 /// The upgrade that gives the heroine main heroes of a file before version 32 the heroine's own hero rows. Until then the
 /// heroine's card was the collectable hero row 1091008 (孙尚香, of camp 3), so a heroine player's main hero showed that
-/// camp in battle and the player's own in the lists; the heroine now has rows of her own, 1091012 to 1097012, of the main
+/// camp in battle and the player's own in the lists; the heroine now has rows of her own, 1091050 to 1097050, of the main
 /// heroes' camp 5, rank for rank.
 /// </summary>
 internal static class HeroineRows
 {
     // The group of the collectable rows the heroine used, and her own.
     private const int OldGroup = 8;
-    private const int Group = 12;
+    private const int Group = 50;
 
     /// <summary>
     /// Moves each heroine player's main hero to the heroine's row of the same rank, and the player's main hero card with

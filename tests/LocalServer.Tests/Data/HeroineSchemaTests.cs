@@ -32,9 +32,9 @@ public class HeroineSchemaTests
     private const string AlsoSunShangxiang = "INSERT INTO heroes (player_id, table_id, level, star, got_time_ms) SELECT player_id, 1092008, 5, 10, 0 FROM players;";
 
     [Theory]
-    [InlineData("31", Heroine, 1091012, 1093012, null)]
-    [InlineData("31", Heroine + AlsoSunShangxiang, 1091012, 1093012, 1092008)]
-    [InlineData("20", Heroine, 1091012, 1093012, null)]
+    [InlineData("31", Heroine, 1091050, 1093050, null)]
+    [InlineData("31", Heroine + AlsoSunShangxiang, 1091050, 1093050, 1092008)]
+    [InlineData("20", Heroine, 1091050, 1093050, null)]
     [InlineData("31", Male, 1091001, 1093001, null)]
     public void A_heroine_main_hero_moves_to_the_heroine_s_row_of_its_rank_and_keeps_its_growth(string version, string players, int card, int row, int? collectable)
     {
