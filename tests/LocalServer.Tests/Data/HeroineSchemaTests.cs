@@ -2,6 +2,7 @@ using System.Globalization;
 using LocalServer.Data;
 using LocalServer.Handlers;
 using LocalServer.Tests.Support;
+using TQ.Core.Network;
 
 namespace LocalServer.Tests.Data;
 
@@ -32,13 +33,18 @@ public class HeroineSchemaTests
     private const string AlsoSunShangxiang = "INSERT INTO heroes (player_id, table_id, level, star, got_time_ms) SELECT player_id, 1092008, 5, 10, 0 FROM players;";
 
     [Theory]
-    [InlineData("31", Heroine, 1091050, 1093050, null)]
-    [InlineData("31", Heroine + AlsoSunShangxiang, 1091050, 1093050, 1092008)]
-    [InlineData("20", Heroine, 1091050, 1093050, null)]
-    [InlineData("31", Male, 1091001, 1093001, null)]
-    public void A_heroine_main_hero_moves_to_the_heroine_s_row_of_its_rank_and_keeps_its_growth(string version, string players, int card, int row, int? collectable)
+    [InlineData("31", Heroine, 1093008, 1091050, 1093050, null)]
+    [InlineData("31", Heroine + AlsoSunShangxiang, 1093008, 1091050, 1093050, 1092008)]
+    [InlineData("20", Heroine, 1093008, 1091050, 1093050, null)]
+    [InlineData("31", Male, 1093001, 1091001, 1093001, null)]
+    public void A_heroine_main_hero_moves_to_the_heroine_s_row_of_its_rank_and_keeps_its_growth(string version, string players, int oldRow, int card, int row, int? collectable)
     {
-        using var old = new OlderDatabase(players + $" UPDATE meta SET value = '{version}' WHERE key = 'schema_version';");
+        // The day's guild war and the tower keep what the main hero had left, by her group and by her row.
+        var used = new SCGetTowerInfoResponse { CurStageIdx = 0, StageState = 0, UsableResetTimes = 0 };
+        used.AddUsedHero(new PBTowerHero { TableID = oldRow, Level = 23, CurHP = 300, CurRage = 40 });
+        string kept = $"INSERT INTO guild_war_heroes (day, player_id, hero_group, hp, mp) SELECT 20250301, player_id, {oldRow % 1000}, 500, 100 FROM players; " +
+            $"INSERT INTO tower_climbs (player_id, floor, state, coin, best, swept, reset_day, resets_used, used_heroes, floors) SELECT player_id, 2, 0, 0, 0, 0, 0, 0, X'{Convert.ToHexString(used.ToByteArray())}', '[]' FROM players;";
+        using var old = new OlderDatabase(players + kept + $" UPDATE meta SET value = '{version}' WHERE key = 'schema_version';");
 
         Assert.Equal(DatabaseSchema.Version.ToString(CultureInfo.InvariantCulture), old.Version);
         old.Opened.Run(store =>
@@ -58,6 +64,12 @@ public class HeroineSchemaTests
             // The collectable 孙尚香 beside her, if any, is still that hero; the companions are untouched.
             Assert.Equal(collectable, heroes.SingleOrDefault(h => h.TableId % 1000 == 8)?.TableId);
             Assert.Contains(heroes, h => h.TableId == 1091002);
+
+            // Those records follow her unless a 孙尚香 is left to the player, whom they may be of.
+            int follows = collectable == null ? row : oldRow;
+            Assert.Equal(
+                (follows % 1000, follows),
+                (store.Scalar<long>("SELECT hero_group FROM guild_war_heroes WHERE player_id = $p;", ("$p", old.PlayerId)), TowerTable.Of(store).Find(old.PlayerId)!.Used.Single().TableID));
         });
     }
 }
