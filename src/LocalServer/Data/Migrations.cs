@@ -45,6 +45,7 @@ internal static class Migrations
         (29, Run(OperateActSchema.Tables)),
         (30, Run(TakeTreasureSchema.Tables)),
         (31, DressBareHeroes),
+        (32, HeroineRows.Move),
     ];
 
     /// <summary>The version the last step brings, which this server writes.</summary>

@@ -19,6 +19,9 @@ public static class HeroGrowthHandlers
     /// <summary>The player level from which skills may be raised.</summary>
     public const int SkillPlayerLevel = 5;
 
+    /// <summary>The camp of the main heroes' rows, which the client shows as the player's own camp.</summary>
+    public const int MainHeroCamp = 5;
+
     /// <summary>
     /// Whether a hero of the row is the player's own hero, the one of the card the player chose: a rank-up
     /// moves it to another row of its group, so it is told by the row id, which differs by whole thousands.
@@ -46,7 +49,9 @@ public static class HeroGrowthHandlers
         ArgumentNullException.ThrowIfNull(request);
         PlayerRow player = call.RequirePlayer();
         GrowthTables tables = ShippedTables.Shipped.Growth;
-        if (!tables.HeroAttr.TryGetValue(request.TargetHeroTblID, out Tab_HeroAttr? row))
+        // A main hero's rows (of the camp that stands for the player's) are no hero to compose: both main heroes grow on
+        // one soul, which would otherwise make the other main hero of a player's own growth items.
+        if (!tables.HeroAttr.TryGetValue(request.TargetHeroTblID, out Tab_HeroAttr? row) || row.HeroCamp == MainHeroCamp)
         {
             return Reply.Refuse(ErrorCode.ERROR_CARD_INVALID_TABLE_ID);
         }

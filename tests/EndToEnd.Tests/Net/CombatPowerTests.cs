@@ -23,8 +23,8 @@ public sealed class CombatPowerTests(ITestOutputHelper output)
     /// a gem in the wing; after the next login every hero's power and the team's total are the oracle's.
     /// </summary>
     [Theory]
-    [InlineData(1091001, 1091008)]
-    [InlineData(1091008, 1091001)]
+    [InlineData(1091001, 1091050)]
+    [InlineData(1091050, 1091001)]
     public async Task Every_hero_s_power_and_the_campaign_team_s_total_follow_the_formulas(int chosen, int other)
     {
         await using ClientRig rig = await ClientRig.Start(EventManager.Instance);

@@ -146,7 +146,7 @@ public sealed class NicknameViewTests : IDisposable
 
         _rig.Click(view.SceneObject, "Info/Icons/Icon-2");
 
-        // The second role shows the hero its choice creates: card 1091008, of hero resource 1008.
+        // The second role shows the hero its choice creates: card 1091050, of hero resource 1008.
         Assert.Equal(1, view.CurrentCheckedIndex);
         Assert.Equal(1008, view.mHero!.GetComponent<StandInFigure>()!.Seed);
         Assert.True(hero.IsDestroyed);

@@ -92,6 +92,7 @@ public class HeroGrowthTests
     private static Dictionary<string, Refused> RefusalCases => new()
     {
         ["compose of no hero row"] = new((_, _) => new CSHeroComposeRequest { TargetHeroTblID = 999 }, Plenty, ErrorCode.ERROR_CARD_INVALID_TABLE_ID),
+        ["compose of the other main hero from the main heroes' souls"] = new((_, _) => new CSHeroComposeRequest { TargetHeroTblID = 1091050 }, Plenty, ErrorCode.ERROR_CARD_INVALID_TABLE_ID),
         ["level-up of another player's hero"] = new((_, f) => new CSHeroLevelUpRequest { HeroId = f, TargetLevel = 2 }, Plenty, ErrorCode.ERROR_CARD_NOT_EXIST),
         ["level-up below the level"] = new((m, _) => new CSHeroLevelUpRequest { HeroId = m.HeroId, TargetLevel = 4 }, p => { Plenty(p); Level(p, m => m with { Level = 5 }); }, ErrorCode.ERROR_COMMON_INVALID_INPUT_DATA),
         ["level-up past the top level"] = new((m, _) => new CSHeroLevelUpRequest { HeroId = m.HeroId, TargetLevel = Tables.HeroExt.Keys.Max() + 1 }, p => { Plenty(p); p.Set(q => q with { Level = 999 }); }, ErrorCode.ERROR_CARD_LEVELUP_MAX_LEVEL),
@@ -166,7 +167,8 @@ public class HeroGrowthTests
     [InlineData(1091001, 1091001, true)]
     [InlineData(1092001, 1091001, true)]
     [InlineData(1091002, 1091001, false)]
-    [InlineData(1092008, 1091008, true)]
+    [InlineData(1092050, 1091050, true)]
+    [InlineData(1092008, 1091050, false)]
     public void The_own_hero_is_told_by_its_place_in_the_thousands(int row, int main, bool own) =>
         Assert.Equal(own, HeroGrowthHandlers.IsRole(row, main));
 

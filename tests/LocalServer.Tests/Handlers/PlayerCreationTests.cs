@@ -91,12 +91,12 @@ public class PlayerCreationTests
         using var server = new TestServer(settings);
         (Reply need, string session) = server.LoginVisitor();
 
-        var login = server.Expect<SCAccountLoginReply>(Requests.Create(((SCNeedCreatePlayerReply)need.Message).Uid, "勇者一号", headAndFrame: 12, card: 1091008, camp: 2), session);
+        var login = server.Expect<SCAccountLoginReply>(Requests.Create(((SCNeedCreatePlayerReply)need.Message).Uid, "勇者一号", headAndFrame: 12, card: 1091050, camp: 2), session);
 
         PBPlayerEx p = login.Player;
         Assert.Equal((1, settings.StartingGold, settings.StartingGems, 90), (p.Level, p.Gold, p.Gem, p.PowerCurrent));
-        Assert.Equal((1091008, 2, 12), (p.MainHeroID, p.CampID, p.HeadAndFrame));
-        Assert.Equal([1091008, 1091002, 1091004, 1091006, 1091007], login.HeroListList.Select(h => h.TableHeroId));
+        Assert.Equal((1091050, 2, 12), (p.MainHeroID, p.CampID, p.HeadAndFrame));
+        Assert.Equal([1091050, 1091002, 1091004, 1091006, 1091007], login.HeroListList.Select(h => h.TableHeroId));
         Assert.All(login.HeroListList, h => Assert.Equal(1, h.Level));
         Assert.True(login.IsInitialized());
         Assert.Equal(TestServer.Start.ToUnixTimeSeconds(), login.CurSysTime);
