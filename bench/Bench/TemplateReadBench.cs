@@ -3,7 +3,7 @@ using System.Xml.Linq;
 using BenchmarkDotNet.Attributes;
 using ContentBake;
 using Engine.Resources;
-using TQ.Dev;
+using TQ.Battle.Logic;
 
 namespace Bench;
 

@@ -24,11 +24,18 @@ public sealed class StaticStateTests
         ["TQ.Battle.Hero.Skill"] = "a running count of cooldowns started, read as a difference; battles on other threads add to it at any time",
     };
 
-    [Fact]
-    public void Every_type_with_changing_static_state_is_forgotten_by_the_reset()
+    // Each assembly of the client with its generated reset: the game's, and the developer scenes' apart from it.
+    public static TheoryData<string> Assemblies => [.. AssemblyNames];
+
+    private static readonly string[] AssemblyNames = ["game", "developer scenes"];
+
+    [Theory]
+    [MemberData(nameof(Assemblies))]
+    public void Every_type_with_changing_static_state_is_forgotten_by_the_reset(string assembly)
     {
-        Assembly game = typeof(TQ.ProcessState).Assembly;
-        HashSet<MethodBase> forgotten = CalledBy(typeof(TQ.ProcessState).GetMethod(nameof(TQ.ProcessState.ForgetAll), BindingFlags.Static | BindingFlags.NonPublic)!);
+        Type resetting = ResetOf(assembly);
+        Assembly game = resetting.Assembly;
+        HashSet<MethodBase> forgotten = CalledBy(resetting.GetMethod(nameof(TQ.ProcessState.ForgetAll), BindingFlags.Static | BindingFlags.NonPublic)!);
 
         List<string> missing = [];
         foreach (Type type in game.GetTypes().Where(t => !IsCompilerMade(t)))
@@ -61,11 +68,18 @@ public sealed class StaticStateTests
     [Fact]
     public void Every_exception_still_names_a_type_with_changing_static_state()
     {
-        Assembly game = typeof(TQ.ProcessState).Assembly;
-        HashSet<string> keeping = [.. game.GetTypes().Where(t => !IsCompilerMade(t) && ChangingStatics(t).Any()).SelectMany(t => new[] { t.FullName!, OuterMost(t).FullName! })];
+        HashSet<string> keeping = [.. AssemblyNames.Select(name => ResetOf(name).Assembly).SelectMany(a => a.GetTypes())
+            .Where(t => !IsCompilerMade(t) && ChangingStatics(t).Any()).SelectMany(t => new[] { t.FullName!, OuterMost(t).FullName! })];
 
         Assert.DoesNotContain(Exceptions.Keys, name => !keeping.Contains(name));
     }
+
+    private static Type ResetOf(string assembly) => assembly switch
+    {
+        "game" => typeof(TQ.ProcessState),
+        "developer scenes" => typeof(TQ.Dev.ProcessState),
+        _ => throw new ArgumentOutOfRangeException(nameof(assembly), assembly, "not an assembly of the client"),
+    };
 
     // Static fields that are neither constants nor read-only: written fields and the backing fields of auto-properties
     // with a setter. A thread-static field is a thread's scratch (the battle's spare lists and kept numbers), which a

@@ -14,7 +14,8 @@ public sealed partial class MapTests
     private const string RootReadme = "README.md";
     private const string ContentFolder = "content";
     private const string ContentReadme = "content/README.md";
-    private const string SceneList = "src/Game/app/dev/DevScenes.cs";
+    private const string SceneList = "src/DevScenes/DevScenes.cs";
+    private const string SceneDoc = "docs/dev-scenes.md";
     private const string SceneTableHeader = "| Scene | What it shows |";
 
     // The game test projects mirror src/Game folder by folder (docs/testing.md). tests/EndToEnd.Tests does not: it
@@ -48,6 +49,7 @@ public sealed partial class MapTests
         ["battle_ui/result/"] = BattleByBehaviour + ": the result screens of battle_ui/",
         ["battle_ui/screen/"] = BattleByBehaviour + ": the battle screen and its panels of battle_ui/",
         ["campaign/road/"] = "the ways out of a campaign battle (finish, exit routing, the tower's finish) across campaign/ and battle/, grouped as one road",
+        ["app/dev/"] = "the developer scenes, an assembly of their own (src/DevScenes), built headless over the game's rig beside the screens they show",
         ["app/ui/Example/"] = "a screen of the tests' own (template, view, model and proxy) that exercises the screen framework of app/ui/",
     };
 
@@ -65,19 +67,23 @@ public sealed partial class MapTests
     }
 
     [Fact]
-    public void Every_developer_scene_has_a_row_in_the_readme()
+    public void Every_developer_scene_has_a_row_in_the_scene_page()
     {
         string[] scenes = [.. DevSceneNames()];
         string[] rows = [.. SceneTableRows()];
         var offences = new List<string>();
         offences.AddRange(scenes.Except(rows, StringComparer.Ordinal)
-            .Select(scene => $"the developer scene {scene} ({SceneList}) has no row: add \"| `{scene}` | what it shows | what it needs |\" to the scene table of {RootReadme}"));
+            .Select(scene => $"the developer scene {scene} ({SceneList}) has no row in the scene table of {SceneDoc}: replace its table with what `dotnet run --project src/Client -- --dev-scene list` prints"));
         offences.AddRange(rows.Except(scenes, StringComparer.Ordinal)
-            .Select(row => $"{RootReadme}'s scene table has a row for `{row}`, which {SceneList} does not list: remove it or correct its name"));
+            .Select(row => $"{SceneDoc}'s scene table has a row for `{row}`, which {SceneList} does not list: replace its table with what `--dev-scene list` prints"));
         offences.AddRange(rows.GroupBy(row => row, StringComparer.Ordinal).Where(g => g.Count() > 1)
-            .Select(g => $"{RootReadme}'s scene table has {g.Count()} rows for `{g.Key}`: keep one"));
+            .Select(g => $"{SceneDoc}'s scene table has {g.Count()} rows for `{g.Key}`: keep one"));
+        if (!Repository.Lines(RootReadme).Any(l => l.Text.Contains(SceneDoc, StringComparison.Ordinal)))
+        {
+            offences.Add($"{RootReadme} does not point to {SceneDoc}: its developer-scene part names the page that holds the table");
+        }
 
-        Report($"The scene table of {RootReadme} and the scene list of {SceneList} disagree", offences);
+        Report($"The scene table of {SceneDoc} and the scene list of {SceneList} disagree", offences);
     }
 
     [Fact]
@@ -194,9 +200,9 @@ public sealed partial class MapTests
         return SceneEntry().Matches(text[start..end]).Select(m => m.Groups[1].Value);
     }
 
-    /// <summary>The scene each row of README.md's scene table names, in order.</summary>
+    /// <summary>The scene each row of docs/dev-scenes.md's scene table names, in order.</summary>
     private static IEnumerable<string> SceneTableRows() =>
-        Repository.Lines(RootReadme).Select(l => l.Text)
+        Repository.Lines(SceneDoc).Select(l => l.Text)
             .SkipWhile(line => !line.StartsWith(SceneTableHeader, StringComparison.Ordinal))
             .Skip(2)
             .TakeWhile(line => line.StartsWith('|'))
