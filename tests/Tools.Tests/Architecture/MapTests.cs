@@ -86,6 +86,28 @@ public sealed partial class MapTests
         Report($"The scene table of {SceneDoc} and the scene list of {SceneList} disagree", offences);
     }
 
+    // The page holds what the client prints from the list itself, cell for cell: the shows and the needs cannot drift.
+    [Fact]
+    public void The_scene_page_holds_the_table_the_client_lists()
+    {
+        string[] listed = [.. RunClient("--dev-scene", "list").Split('\n', StringSplitOptions.RemoveEmptyEntries)];
+        string[] page = [.. Repository.Lines(SceneDoc).Select(l => l.Text).SkipWhile(line => !line.StartsWith(SceneTableHeader, StringComparison.Ordinal)).TakeWhile(line => line.StartsWith('|'))];
+
+        Assert.True(listed.Length > 2, "the client listed no scenes");
+        var offences = new List<string>();
+        for (int i = 0; i < Math.Max(listed.Length, page.Length); i++)
+        {
+            string? printed = i < listed.Length ? listed[i] : null;
+            string? kept = i < page.Length ? page[i] : null;
+            if (printed != kept)
+            {
+                offences.Add($"line {i + 1} of the table: the list prints {printed ?? "nothing"}; the page has {kept ?? "nothing"}");
+            }
+        }
+
+        Report($"{SceneDoc}'s scene table is not what `dotnet run --project src/Client -- --dev-scene list` prints (replace it with that output)", offences);
+    }
+
     [Fact]
     public void Every_content_folder_has_a_row_in_its_readme()
     {
@@ -229,6 +251,29 @@ public sealed partial class MapTests
             .OfType<string>()
             .Where(name => name is not ("bin" or "obj") && !name.StartsWith('.'))
             .Order(StringComparer.Ordinal);
+
+    // Runs the built client with these arguments and gives what it printed; it must end well.
+    private static string RunClient(params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = Repository.Root,
+        };
+        start.ArgumentList.Add(CompiledAssembly.Load("Client").Path);
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using System.Diagnostics.Process process = System.Diagnostics.Process.Start(start) ?? throw new InvalidOperationException("the client did not start");
+        Task<string> errors = process.StandardError.ReadToEndAsync();
+        string output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        Assert.True(process.ExitCode == 0, $"the client {string.Join(' ', args)} ended with {process.ExitCode}:\n{output}\n{errors.Result}");
+        return output;
+    }
 
     private static void Report(string rule, IReadOnlyCollection<string> offences)
     {
