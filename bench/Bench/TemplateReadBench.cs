@@ -33,6 +33,7 @@ public class TemplateReadBench
     public void Setup()
     {
         ComponentRegistry.RegisterAssembly(typeof(ArenaBattleStage).Assembly);
+        ComponentRegistry.RegisterAssembly(typeof(TQ.Dev.BattleSandbox).Assembly);
         string content = Path.Combine(Repository(), "content");
         _sources = [.. Directory.EnumerateFiles(content, "*", SearchOption.AllDirectories)
             .Where(f => f.EndsWith(".xml", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".prefab", StringComparison.OrdinalIgnoreCase))

@@ -9,6 +9,9 @@ namespace Game.Tests.App;
 /// </summary>
 public sealed class StaticStateTests
 {
+    // The client's assemblies that keep process state, by the name the cases give them (ResetOf).
+    private static readonly string[] AssemblyNames = ["game", "developer scenes"];
+
     // Types that keep changing static state without a Forget(), each with the reason its state may outlive a test.
     // A type named here covers the types nested in it.
     private static readonly Dictionary<string, string> Exceptions = new(StringComparer.Ordinal)
@@ -26,8 +29,6 @@ public sealed class StaticStateTests
 
     // Each assembly of the client with its generated reset: the game's, and the developer scenes' apart from it.
     public static TheoryData<string> Assemblies => [.. AssemblyNames];
-
-    private static readonly string[] AssemblyNames = ["game", "developer scenes"];
 
     [Theory]
     [MemberData(nameof(Assemblies))]
