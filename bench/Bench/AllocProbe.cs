@@ -35,6 +35,7 @@ internal static class AllocProbe
         int steps = args.Length > 2 ? int.Parse(args[2]) : 2000;
         string resources = BattleSandboxBench.FindResources();
         ComponentRegistry.RegisterAssembly(typeof(ArenaBattleStage).Assembly);
+        ComponentRegistry.RegisterAssembly(typeof(UnitsStage).Assembly);
         using var ticks = new TickListener();
         switch (what)
         {

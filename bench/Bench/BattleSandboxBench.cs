@@ -27,6 +27,7 @@ public class BattleSandboxBench
     {
         Log.EchoToConsole = false;
         _resources = FindResources();
+        ComponentRegistry.RegisterAssembly(typeof(GameMain).Assembly);
         ComponentRegistry.RegisterAssembly(typeof(BattleSandbox).Assembly);
         Prepare();
         Fight();

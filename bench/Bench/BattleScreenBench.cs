@@ -40,6 +40,7 @@ public class BattleScreenBench
     {
         Log.EchoToConsole = false;
         _resources = BattleSandboxBench.FindResources();
+        ComponentRegistry.RegisterAssembly(typeof(GameMain).Assembly);
         ComponentRegistry.RegisterAssembly(typeof(UnitsStage).Assembly);
     }
 

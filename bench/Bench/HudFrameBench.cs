@@ -38,6 +38,7 @@ public class HudFrameBench
     {
         Log.EchoToConsole = false;
         _resources = BattleSandboxBench.FindResources();
+        ComponentRegistry.RegisterAssembly(typeof(GameMain).Assembly);
         ComponentRegistry.RegisterAssembly(typeof(BattleFxStage).Assembly);
     }
 

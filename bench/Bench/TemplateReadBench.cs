@@ -3,7 +3,7 @@ using System.Xml.Linq;
 using BenchmarkDotNet.Attributes;
 using ContentBake;
 using Engine.Resources;
-using TQ.Dev;
+using TQ.Battle.Logic;
 
 namespace Bench;
 
@@ -33,6 +33,7 @@ public class TemplateReadBench
     public void Setup()
     {
         ComponentRegistry.RegisterAssembly(typeof(ArenaBattleStage).Assembly);
+        ComponentRegistry.RegisterAssembly(typeof(TQ.Dev.BattleSandbox).Assembly);
         string content = Path.Combine(Repository(), "content");
         _sources = [.. Directory.EnumerateFiles(content, "*", SearchOption.AllDirectories)
             .Where(f => f.EndsWith(".xml", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".prefab", StringComparison.OrdinalIgnoreCase))

@@ -31,6 +31,7 @@ public class UnitsTickBench
     {
         Log.EchoToConsole = false;
         _resources = BattleSandboxBench.FindResources();
+        ComponentRegistry.RegisterAssembly(typeof(GameMain).Assembly);
         ComponentRegistry.RegisterAssembly(typeof(UnitsStage).Assembly);
     }
 

@@ -25,7 +25,8 @@ internal sealed class ClientOptions
         "  --size WxH        open the window (or the headless surface) W by H pixels instead of 1280x720\n" +
         "  --resources DIR   load resources from DIR instead of Resources/ beside the program\n" +
         "  --gallery         show the widget gallery and a small 3D stage instead of the game (--dev-scene Gallery)\n" +
-        "  --dev-scene NAME  show a developer scene built from fixed data instead of the game (" + TQ.Dev.DevScenes.Names + ")\n" +
+        "  --dev-scene NAME  show a developer scene built from fixed data instead of the game ('--dev-scene list' prints\n" +
+        "                    every scene with what it shows and what it needs)\n" +
         "  --gateway URL     use this gateway (http or https) instead of starting the local server\n" +
         "  --game-server URL use this game server's request address instead of starting the local server\n" +
         "  --server-data DIR keep the local server's database in DIR instead of the user's data folder\n" +

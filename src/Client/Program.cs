@@ -7,11 +7,10 @@ using Engine.Resources;
 using Engine.Routines;
 using Engine.Timing;
 using TQ.Core.Configs;
-using TQ.Dev;
 
 // The desktop executable: reads the command line, starts a host and shows the start scene, or a
 // developer scene in its place.
-const string StartScene = DevScenes.StartScene;
+const string StartScene = "Start";
 const int ScreenshotAfterFrames = 10;
 
 // A developer scene that waits for the logo splash is built after a few seconds of frames; a window
@@ -35,6 +34,12 @@ if (options is null)
     Console.Error.WriteLine($"Client: {error}");
     Console.Error.WriteLine(ClientOptions.Usage);
     return 2;
+}
+
+if (options.DevScene == DevSceneRun.ListName)
+{
+    Console.Write(DevSceneRun.List());
+    return 0;
 }
 
 // The command line's level holds for the whole run: the game's start would otherwise take the setting's.
@@ -67,11 +72,28 @@ if (!Directory.Exists(hostOptions.ResourceRoot))
     return 1;
 }
 
-DevScene? devScene = null;
-if (options.DevScene is { } name && (devScene = DevScenes.Find(name)) is null)
+DevSceneRun? devScene = null;
+if (options.DevScene is { } name && (devScene = DevSceneRun.Find(name, out string missing)) is null)
 {
-    Console.Error.WriteLine($"Client: there is no developer scene '{name}'; there are {DevScenes.Names}.");
+    Console.Error.WriteLine($"Client: {missing}.");
     return 1;
+}
+
+// A scene that needs server settings sets them on the local server it starts, which addresses given elsewhere leave
+// unstarted; the settings file may name them too, and is read here for a scene that asks (the window reads it anyway).
+if (devScene is { ServerSettings.Count: > 0 })
+{
+    string settingsFile = Path.Combine(hostOptions.ResourceRoot, SettingReader.SettingPath + ".txt");
+    if (File.Exists(settingsFile))
+    {
+        SettingReader.UseText(File.ReadAllText(settingsFile));
+    }
+
+    if (devScene.Refusal(options, File.Exists(settingsFile) ? SettingReader.Instance.Dic : new Dictionary<string, string>()) is { } refused)
+    {
+        Console.Error.WriteLine($"Client: {refused}.");
+        return 1;
+    }
 }
 
 // The game's component types, so its templates can name them. Looking through the game's types takes a
@@ -92,7 +114,7 @@ catch (Exception ex)
     return 1;
 }
 
-static int RunHeadless(HostOptions hostOptions, DevScene? devScene, ClientOptions options, Task registration)
+static int RunHeadless(HostOptions hostOptions, DevSceneRun? devScene, ClientOptions options, Task registration)
 {
     registration.GetAwaiter().GetResult();
     using var host = new HeadlessHost(hostOptions);
@@ -109,7 +131,7 @@ static int RunHeadless(HostOptions hostOptions, DevScene? devScene, ClientOption
     return 0;
 }
 
-static int RunWindow(HostOptions hostOptions, DevScene? devScene, ClientOptions options, Task registration)
+static int RunWindow(HostOptions hostOptions, DevSceneRun? devScene, ClientOptions options, Task registration)
 {
     // The local server starts on its own threads while the window opens (which takes the main thread for a
     // good part of a second); it needs only the settings, read here from their file.
@@ -156,7 +178,7 @@ static int RunWindow(HostOptions hostOptions, DevScene? devScene, ClientOptions 
         // A developer scene is photographed once it is built and settled; the game after a few frames.
         if (devScene is not null)
         {
-            for (int i = 0; i < DevSceneFrameBound && (!load.IsDone || DevScenes.Arriving); i++)
+            for (int i = 0; i < DevSceneFrameBound && (!load.IsDone || devScene.Arriving); i++)
             {
                 host.RunFrame();
             }
@@ -186,7 +208,7 @@ static int RunWindow(HostOptions hostOptions, DevScene? devScene, ClientOptions 
         // A developer scene's frames are measured once it is built and settled, not while it loads.
         if (options.FrameStats && devScene is not null)
         {
-            for (int i = 0; i < DevSceneFrameBound && (!load.IsDone || DevScenes.Arriving); i++)
+            for (int i = 0; i < DevSceneFrameBound && (!load.IsDone || devScene.Arriving); i++)
             {
                 host.RunFrame();
             }
@@ -255,15 +277,15 @@ static int TraceStartup(RaylibHost host)
 
 // The game needs its servers; most developer scenes show fixed data and do not. Disposed after the
 // host's last frame, so a window closed during a request still stops the server.
-static ServerLink? StartServer(DevScene? devScene, ClientOptions options) =>
-    devScene is null || devScene.UsesServer ? ServerLink.Open(options) : null;
+static ServerLink? StartServer(DevSceneRun? devScene, ClientOptions options) =>
+    devScene is null || devScene.UsesServer ? ServerLink.Open(options, devScene?.ServerSettings) : null;
 
-static AsyncOperation Load(Host host, DevScene? devScene, ServerLink? server)
+static AsyncOperation Load(Host host, DevSceneRun? devScene, ServerLink? server)
 {
     if (devScene is not null)
     {
         server?.Connect();
-        return DevScenes.Open(host, devScene);
+        return devScene.Open(host);
     }
 
     // The splash is the first thing the player sees: put up now, its first frame goes out before the root's

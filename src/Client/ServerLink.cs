@@ -38,6 +38,9 @@ internal sealed class ServerLink : IDisposable
     private GameServerApp? _server;
     private CancellationTokenRegistration _stopping;
 
+    // The database folder made for this run alone, removed once its server has stopped; null for none.
+    private string? _ownFolder;
+
     private ServerLink(Task? starting) => _starting = starting;
 
     /// <summary>
@@ -60,13 +63,18 @@ internal sealed class ServerLink : IDisposable
     /// settings, so a host must be running unless they were taken from their file first
     /// (<see cref="SettingReader.UseText"/>).
     /// </summary>
-    public static ServerLink Open(ClientOptions options)
+    /// <remarks>
+    /// <paramref name="serverSettings"/> are settings of the server's section (by name) that the local server is
+    /// started with, over a database folder made for this run unless the command line names one (a developer scene's
+    /// needs, "GmAccountIds=1" naming the first account the scene makes); the caller refuses them with configured addresses.
+    /// </remarks>
+    public static ServerLink Open(ClientOptions options, IReadOnlyDictionary<string, string>? serverSettings = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         IReadOnlyDictionary<string, string> settings = SettingReader.Instance.Dic;
         string gateway = options.Gateway ?? Configured(settings, GameSettings.IPUrlSetting);
         string gameServer = options.GameServer ?? Configured(settings, GameServerUrlSetting);
-        if (gateway.Length > 0 || gameServer.Length > 0)
+        if (UsesConfiguredServer(options, settings))
         {
             if (gateway.Length > 0)
             {
@@ -83,14 +91,23 @@ internal sealed class ServerLink : IDisposable
             return new ServerLink(null);
         }
 
-        return StartLocal(options);
+        return StartLocal(options, serverSettings is { Count: > 0 } ? serverSettings : null);
+    }
+
+    /// <summary>Whether the command line or the settings name a gateway or a game server, so that no local server is started.</summary>
+    public static bool UsesConfiguredServer(ClientOptions options, IReadOnlyDictionary<string, string> settings)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(settings);
+        return (options.Gateway ?? Configured(settings, GameSettings.IPUrlSetting)).Length > 0
+            || (options.GameServer ?? Configured(settings, GameServerUrlSetting)).Length > 0;
     }
 
     // Apart from Open and Connect so that a client given addresses never loads the server's libraries nor
     // the configuration library: the runtime loads what a method names when it compiles the method, even
     // the branches that never run.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static ServerLink StartLocal(ClientOptions options)
+    private static ServerLink StartLocal(ClientOptions options, IReadOnlyDictionary<string, string>? serverSettings)
     {
         // The server scrambles with the key the client's settings name, so the two can never disagree.
         IConfiguration configuration = new ConfigurationBuilder()
@@ -111,11 +128,27 @@ internal sealed class ServerLink : IDisposable
 
         RmbShopPaymentNotice.UseKey(paymentKey);
         configuration[GameServerSettings.Section + ":" + RmbShopPaymentNotice.KeySetting] = paymentKey;
+        string? dataFolder = options.ServerData;
+        string? ownFolder = null;
+        if (serverSettings is not null)
+        {
+            foreach ((string key, string value) in serverSettings)
+            {
+                configuration[GameServerSettings.Section + ":" + key] = value;
+            }
+
+            // Settings that name accounts by number hold for a database whose first account is the one the run makes.
+            if (dataFolder is null)
+            {
+                ownFolder = dataFolder = Directory.CreateTempSubdirectory("tq-dev-scene-").FullName;
+            }
+        }
+
         // On sockets only this user's processes reach, so that no other process can take its connections.
-        var serverOptions = new ServerOptions(0, 0, options.ServerData, OwnerOnlySockets: true);
+        var serverOptions = new ServerOptions(0, 0, dataFolder, OwnerOnlySockets: true);
         TimeProvider? clock = LocalClock;
         Action<Microsoft.AspNetCore.Hosting.IWebHostBuilder>? webHost = LocalServerHost.WebHost;
-        return new ServerLink(Task.Run(() => GameServerApp.StartAsync(serverOptions, configuration, clock, webHost)));
+        return new ServerLink(Task.Run(() => GameServerApp.StartAsync(serverOptions, configuration, clock, webHost))) { _ownFolder = ownFolder };
     }
 
     /// <summary>
@@ -195,6 +228,23 @@ internal sealed class ServerLink : IDisposable
 
     /// <summary>Stops the local server, if this link started one, waiting a bounded time for requests in flight.</summary>
     public void Dispose()
+    {
+        Stop();
+        if (_ownFolder is { } folder)
+        {
+            _ownFolder = null;
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Client: the local server's database folder for this run, {folder}, was not removed: {e.Message}");
+            }
+        }
+    }
+
+    private void Stop()
     {
         _stopping.Dispose();
         GameServerApp? server = _server;

@@ -41,6 +41,21 @@ public class ProcessStateTests
         Assert.NotNull(compiled.GetTypeByMetadataName("TQ.ProcessState")?.GetMembers("ForgetAll").SingleOrDefault());
     }
 
+    // Two assemblies whose internals one test sees (the game's and the developer scenes') must not both hold TQ.ProcessState.
+    [Theory]
+    [InlineData(null, "TQ.ProcessState")]
+    [InlineData("TQ", "TQ.ProcessState")]
+    [InlineData("TQ.Dev", "TQ.Dev.ProcessState")]
+    [InlineData(" ", "TQ.ProcessState")]
+    public void The_reset_is_written_in_the_project_s_root_namespace(string? rootNamespace, string fullName)
+    {
+        GeneratorDriverRunResult run = GeneratorRun.OfSources(rootNamespace, out Compilation compiled, "internal static class Store { internal static void Forget() { } }");
+
+        Assert.Single(run.GeneratedTrees);
+        Assert.Empty(compiled.GetDiagnostics(TestContext.Current.CancellationToken).Where(d => d.Severity == DiagnosticSeverity.Error));
+        Assert.NotNull(compiled.GetTypeByMetadataName(fullName)?.GetMembers("ForgetAll").SingleOrDefault());
+    }
+
     [Fact]
     public void An_assembly_without_forget_gets_no_reset()
     {

@@ -40,6 +40,7 @@ internal class GameRig : IDisposable
 
         Host = new HeadlessHost(new HostOptions { Width = width, Height = height, ResourceRoot = ResourceRoot, Drawing = drawing });
         ComponentRegistry.RegisterAssembly(typeof(UIManager).Assembly);
+        ComponentRegistry.RegisterAssembly(typeof(TQ.Dev.DevScenes).Assembly);
         GameInfo.Folders = AppFolders.UnderRoot(Path.Combine(Folder, "App"));
         GameInfo.Prefs = Preferences.Load(GameInfo.Folders.DataPath);
 

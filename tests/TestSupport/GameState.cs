@@ -10,7 +10,7 @@ namespace Game.Tests.Support;
 /// </summary>
 /// <remarks>
 /// Every type that keeps such state forgets it in its own <c>static void Forget()</c>, and the build writes
-/// <see cref="ProcessState.ForgetAll"/> from all of them, so a new one is reset without being listed here
+/// <see cref="ProcessState.ForgetAll"/> from all of them (and the developer scenes' <see cref="TQ.Dev.ProcessState.ForgetAll"/> from theirs), so a new one is reset without being listed here
 /// (<c>StaticStateTests</c> fails a type that keeps state without a <c>Forget()</c>). Singletons without one (the
 /// settings, the colour table, the word filter, the network singletons) keep what their first use read; tests that
 /// depend on them set what they read.
@@ -24,6 +24,7 @@ internal static class GameState
     public static void Reset()
     {
         ProcessState.ForgetAll();
+        TQ.Dev.ProcessState.ForgetAll();
 
         // A test setting: a fresh client draws from an unseeded source, tests from a fixed seed, so that a test
         // that draws gets the same numbers whichever test ran before it.

@@ -3,7 +3,6 @@ using Game.Tests.Support;
 using TQ.Battle.Logic;
 using TQ.Battle.State;
 using TQ.Core.Network;
-using TQ.Dev;
 
 namespace EndToEnd.Tests.Battle;
 

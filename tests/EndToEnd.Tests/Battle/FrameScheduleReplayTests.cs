@@ -5,7 +5,6 @@ using TQ.Battle.Logic;
 using TQ.Battle.Plot;
 using TQ.Battle.State;
 using TQ.Core.Network;
-using TQ.Dev;
 
 namespace EndToEnd.Tests.Battle;
 

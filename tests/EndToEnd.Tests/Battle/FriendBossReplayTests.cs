@@ -3,7 +3,6 @@ using LocalServer.Battles;
 using TQ.Battle.Logic;
 using TQ.Core.Configs;
 using TQ.Core.Network;
-using TQ.Dev;
 
 namespace EndToEnd.Tests.Battle;
 

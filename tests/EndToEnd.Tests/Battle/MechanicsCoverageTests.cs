@@ -10,7 +10,6 @@ using TQ.Battle.Logic;
 using TQ.Battle.State;
 using TQ.Core.Configs;
 using TQ.Core.Network;
-using TQ.Dev;
 
 namespace EndToEnd.Tests.Battle;
 

@@ -8,7 +8,6 @@ using TQ.Battle.Logic;
 using TQ.Battle.State;
 using TQ.Core.Assets;
 using TQ.Core.Network;
-using TQ.Dev;
 
 namespace EndToEnd.Tests.Battle;
 

@@ -2,7 +2,6 @@ using Game.Tests.Support;
 using LocalServer.Battles;
 using TQ.Battle.Logic;
 using TQ.Core.Network;
-using TQ.Dev;
 
 namespace EndToEnd.Tests.Battle;
 

@@ -57,6 +57,33 @@ public sealed class ServerLinkTests : IDisposable
         Assert.Equal(1, Count("accounts"));
     }
 
+    // A developer scene's settings (a GM account, an adventure on every sweep) hold on the server started for it, over a
+    // database of the scene's own unless one is given: "the first account" is then the scene's visitor.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_scene_s_server_settings_hold_on_the_local_server_started_for_it_over_a_database_of_its_own_unless_one_is_given(bool dataGiven)
+    {
+        var needs = new Dictionary<string, string> { ["GmAccountIds"] = "1", ["AdventureChance"] = "10000" };
+        ClientOptions options = ClientOptions.Parse(dataGiven ? ["--server-data", _folder] : [], out string error) ?? throw new InvalidOperationException(error);
+        string database;
+        using (ServerLink link = ServerLink.Open(options, needs))
+        {
+            link.Connect();
+
+            Assert.Null(link.Failure);
+            Assert.Equal([1], link.Server!.Server.Settings.GmAccountIds);
+            Assert.Equal(10000, link.Server.Server.Settings.AdventureChance);
+            database = link.Server.DatabasePath;
+            Assert.True(
+                dataGiven ? database == Path.Combine(_folder, "localserver.db") : database.StartsWith(Path.GetTempPath(), StringComparison.Ordinal) && !database.StartsWith(_folder, StringComparison.Ordinal),
+                $"the scene's database is {database}");
+        }
+
+        SqliteConnection.ClearAllPools();
+        Assert.Equal(dataGiven, File.Exists(database));
+    }
+
     [Fact]
     public async Task The_server_the_client_starts_listens_only_on_owner_only_sockets_that_no_tcp_connection_reaches()
     {

@@ -9,6 +9,9 @@ namespace Game.Tests.App;
 /// </summary>
 public sealed class StaticStateTests
 {
+    // The client's assemblies that keep process state, by the name the cases give them (ResetOf).
+    private static readonly string[] AssemblyNames = ["game", "developer scenes"];
+
     // Types that keep changing static state without a Forget(), each with the reason its state may outlive a test.
     // A type named here covers the types nested in it.
     private static readonly Dictionary<string, string> Exceptions = new(StringComparer.Ordinal)
@@ -24,11 +27,16 @@ public sealed class StaticStateTests
         ["TQ.Battle.Hero.Skill"] = "a running count of cooldowns started, read as a difference; battles on other threads add to it at any time",
     };
 
-    [Fact]
-    public void Every_type_with_changing_static_state_is_forgotten_by_the_reset()
+    // Each assembly of the client with its generated reset: the game's, and the developer scenes' apart from it.
+    public static TheoryData<string> Assemblies => [.. AssemblyNames];
+
+    [Theory]
+    [MemberData(nameof(Assemblies))]
+    public void Every_type_with_changing_static_state_is_forgotten_by_the_reset(string assembly)
     {
-        Assembly game = typeof(TQ.ProcessState).Assembly;
-        HashSet<MethodBase> forgotten = CalledBy(typeof(TQ.ProcessState).GetMethod(nameof(TQ.ProcessState.ForgetAll), BindingFlags.Static | BindingFlags.NonPublic)!);
+        Type resetting = ResetOf(assembly);
+        Assembly game = resetting.Assembly;
+        HashSet<MethodBase> forgotten = CalledBy(resetting.GetMethod(nameof(TQ.ProcessState.ForgetAll), BindingFlags.Static | BindingFlags.NonPublic)!);
 
         List<string> missing = [];
         foreach (Type type in game.GetTypes().Where(t => !IsCompilerMade(t)))
@@ -61,11 +69,18 @@ public sealed class StaticStateTests
     [Fact]
     public void Every_exception_still_names_a_type_with_changing_static_state()
     {
-        Assembly game = typeof(TQ.ProcessState).Assembly;
-        HashSet<string> keeping = [.. game.GetTypes().Where(t => !IsCompilerMade(t) && ChangingStatics(t).Any()).SelectMany(t => new[] { t.FullName!, OuterMost(t).FullName! })];
+        HashSet<string> keeping = [.. AssemblyNames.Select(name => ResetOf(name).Assembly).SelectMany(a => a.GetTypes())
+            .Where(t => !IsCompilerMade(t) && ChangingStatics(t).Any()).SelectMany(t => new[] { t.FullName!, OuterMost(t).FullName! })];
 
         Assert.DoesNotContain(Exceptions.Keys, name => !keeping.Contains(name));
     }
+
+    private static Type ResetOf(string assembly) => assembly switch
+    {
+        "game" => typeof(TQ.ProcessState),
+        "developer scenes" => typeof(TQ.Dev.ProcessState),
+        _ => throw new ArgumentOutOfRangeException(nameof(assembly), assembly, "not an assembly of the client"),
+    };
 
     // Static fields that are neither constants nor read-only: written fields and the backing fields of auto-properties
     // with a setter. A thread-static field is a thread's scratch (the battle's spare lists and kept numbers), which a

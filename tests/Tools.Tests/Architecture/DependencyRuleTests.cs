@@ -18,6 +18,11 @@ public sealed partial class DependencyRuleTests
     private static readonly string[] GameAssemblies = ["Game", "Client", "LocalServer", "ContentBuild"];
     private static readonly string[] GameResourceIds = ["TQ/", "Common/", "Modules/", "Atlases/Common"];
 
+    // The developer scenes: their assembly, its namespace, and the one file of the client that may name them.
+    private const string DevScenesAssembly = "DevScenes";
+    private const string DevScenesNamespace = "TQ.Dev";
+    private const string DevSceneRunFile = "src/Client/DevSceneRun.cs";
+
     // The screens: the widget layer and scene objects of the engine, and the client's interface folders.
     private static readonly string[] ScreenNamespaceRoots = ["Engine.UI", "Engine.Scene"];
     private static readonly string[] ScreenSourceFolders = ["src/Game/app/ui/", "src/Game/battle_ui/"];
@@ -75,6 +80,29 @@ public sealed partial class DependencyRuleTests
         Report($"src/LocalServer refers to screens (the namespaces {string.Join(", ", ScreenNamespaceRoots)}, scene components, or the client's {string.Join(", ", ScreenSourceFolders)})", offences);
     }
 
+    [Fact]
+    public void The_game_holds_no_developer_scene_and_the_client_names_them_in_one_place()
+    {
+        var offences = new List<string>();
+        CompiledAssembly scenes = CompiledAssembly.Load(DevScenesAssembly);
+        offences.AddRange(scenes.DefinedTypes.Where(t => t.Namespace.Length > 0 && !InNamespace(t.Namespace, DevScenesNamespace) && t.Namespace != "Engine.Generated" && !t.Namespace.StartsWith("System", StringComparison.Ordinal) && !t.Namespace.StartsWith("Microsoft", StringComparison.Ordinal))
+            .Select(t => $"{DevScenesAssembly}.dll defines {t.FullName} outside {DevScenesNamespace}, where the rule below would not see it"));
+        foreach (string name in new[] { "Game", "LocalServer" })
+        {
+            CompiledAssembly assembly = CompiledAssembly.Load(name);
+            offences.AddRange(assembly.DefinedTypes.Where(t => InNamespace(t.Namespace, DevScenesNamespace)).Select(t => $"{name}.dll defines {t.FullName}, a type of the developer scenes"));
+            offences.AddRange(assembly.AssemblyReferences.Where(a => a == DevScenesAssembly).Select(a => $"{name}.dll references the assembly {a}"));
+        }
+
+        // The client loads the scenes' assembly only when a scene is asked for: it names them in one class alone.
+        foreach (string file in Repository.SourceFiles("src/Client").Where(f => f != DevSceneRunFile))
+        {
+            offences.AddRange(Repository.Lines(file).Where(l => DevScenesName().IsMatch(l.Text)).Select(l => $"{file}:{l.Number}: {l.Text.Trim()}"));
+        }
+
+        Report($"The developer scenes ({DevScenesNamespace}, src/DevScenes) are in the game's or the server's assembly, or the client names them outside {DevSceneRunFile}", offences);
+    }
+
     // Guards the checks against passing because they look at nothing: each case is a type the rule
     // must see as a screen, or must let through.
     [Theory]
@@ -105,6 +133,9 @@ public sealed partial class DependencyRuleTests
         Assert.Contains(Repository.SourceFiles(RaylibHostFolder), file => Repository.Lines(file).Any(l => RaylibName().IsMatch(l.Text)));
         Assert.Contains(CompiledAssembly.Load("Game").Strings, NamesGameResource);
         Assert.Contains(CompiledAssembly.Load("LocalServer").TypeReferences, t => t.Assembly == "Game");
+        Assert.Contains(CompiledAssembly.Load(DevScenesAssembly).DefinedTypes, t => t.FullName == DevScenesNamespace + ".DevScenes");
+        Assert.Contains(CompiledAssembly.Load("Client").AssemblyReferences, a => a == DevScenesAssembly);
+        Assert.Contains(Repository.Lines(DevSceneRunFile), l => DevScenesName().IsMatch(l.Text));
     }
 
     private static bool IsGameNamespace(string ns) => GameNamespaceRoots.Any(root => InNamespace(ns, root));
@@ -122,6 +153,9 @@ public sealed partial class DependencyRuleTests
             Assert.Fail($"{rule}:{Environment.NewLine}  {string.Join(Environment.NewLine + "  ", offences)}");
         }
     }
+
+    [GeneratedRegex(@"\bTQ\.Dev\b")]
+    private static partial Regex DevScenesName();
 
     [GeneratedRegex(@"\bRaylib_cs\b")]
     private static partial Regex RaylibName();

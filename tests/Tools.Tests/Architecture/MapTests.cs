@@ -14,7 +14,8 @@ public sealed partial class MapTests
     private const string RootReadme = "README.md";
     private const string ContentFolder = "content";
     private const string ContentReadme = "content/README.md";
-    private const string SceneList = "src/Game/app/dev/DevScenes.cs";
+    private const string SceneList = "src/DevScenes/DevScenes.cs";
+    private const string SceneDoc = "docs/dev-scenes.md";
     private const string SceneTableHeader = "| Scene | What it shows |";
 
     // The game test projects mirror src/Game folder by folder (docs/testing.md). tests/EndToEnd.Tests does not: it
@@ -48,6 +49,7 @@ public sealed partial class MapTests
         ["battle_ui/result/"] = BattleByBehaviour + ": the result screens of battle_ui/",
         ["battle_ui/screen/"] = BattleByBehaviour + ": the battle screen and its panels of battle_ui/",
         ["campaign/road/"] = "the ways out of a campaign battle (finish, exit routing, the tower's finish) across campaign/ and battle/, grouped as one road",
+        ["app/dev/"] = "the developer scenes, an assembly of their own (src/DevScenes), built headless over the game's rig beside the screens they show",
         ["app/ui/Example/"] = "a screen of the tests' own (template, view, model and proxy) that exercises the screen framework of app/ui/",
     };
 
@@ -65,19 +67,45 @@ public sealed partial class MapTests
     }
 
     [Fact]
-    public void Every_developer_scene_has_a_row_in_the_readme()
+    public void Every_developer_scene_has_a_row_in_the_scene_page()
     {
         string[] scenes = [.. DevSceneNames()];
         string[] rows = [.. SceneTableRows()];
         var offences = new List<string>();
         offences.AddRange(scenes.Except(rows, StringComparer.Ordinal)
-            .Select(scene => $"the developer scene {scene} ({SceneList}) has no row: add \"| `{scene}` | what it shows | what it needs |\" to the scene table of {RootReadme}"));
+            .Select(scene => $"the developer scene {scene} ({SceneList}) has no row in the scene table of {SceneDoc}: replace its table with what `dotnet run --project src/Client -- --dev-scene list` prints"));
         offences.AddRange(rows.Except(scenes, StringComparer.Ordinal)
-            .Select(row => $"{RootReadme}'s scene table has a row for `{row}`, which {SceneList} does not list: remove it or correct its name"));
+            .Select(row => $"{SceneDoc}'s scene table has a row for `{row}`, which {SceneList} does not list: replace its table with what `--dev-scene list` prints"));
         offences.AddRange(rows.GroupBy(row => row, StringComparer.Ordinal).Where(g => g.Count() > 1)
-            .Select(g => $"{RootReadme}'s scene table has {g.Count()} rows for `{g.Key}`: keep one"));
+            .Select(g => $"{SceneDoc}'s scene table has {g.Count()} rows for `{g.Key}`: keep one"));
+        if (!Repository.Lines(RootReadme).Any(l => l.Text.Contains(SceneDoc, StringComparison.Ordinal)))
+        {
+            offences.Add($"{RootReadme} does not point to {SceneDoc}: its developer-scene part names the page that holds the table");
+        }
 
-        Report($"The scene table of {RootReadme} and the scene list of {SceneList} disagree", offences);
+        Report($"The scene table of {SceneDoc} and the scene list of {SceneList} disagree", offences);
+    }
+
+    // The page holds what the client prints from the list itself, cell for cell: the shows and the needs cannot drift.
+    [Fact]
+    public void The_scene_page_holds_the_table_the_client_lists()
+    {
+        string[] listed = [.. RunClient("--dev-scene", "list").Split('\n', StringSplitOptions.RemoveEmptyEntries)];
+        string[] page = [.. Repository.Lines(SceneDoc).Select(l => l.Text).SkipWhile(line => !line.StartsWith(SceneTableHeader, StringComparison.Ordinal)).TakeWhile(line => line.StartsWith('|'))];
+
+        Assert.True(listed.Length > 2, "the client listed no scenes");
+        var offences = new List<string>();
+        for (int i = 0; i < Math.Max(listed.Length, page.Length); i++)
+        {
+            string? printed = i < listed.Length ? listed[i] : null;
+            string? kept = i < page.Length ? page[i] : null;
+            if (printed != kept)
+            {
+                offences.Add($"line {i + 1} of the table: the list prints {printed ?? "nothing"}; the page has {kept ?? "nothing"}");
+            }
+        }
+
+        Report($"{SceneDoc}'s scene table is not what `dotnet run --project src/Client -- --dev-scene list` prints (replace it with that output)", offences);
     }
 
     [Fact]
@@ -194,9 +222,9 @@ public sealed partial class MapTests
         return SceneEntry().Matches(text[start..end]).Select(m => m.Groups[1].Value);
     }
 
-    /// <summary>The scene each row of README.md's scene table names, in order.</summary>
+    /// <summary>The scene each row of docs/dev-scenes.md's scene table names, in order.</summary>
     private static IEnumerable<string> SceneTableRows() =>
-        Repository.Lines(RootReadme).Select(l => l.Text)
+        Repository.Lines(SceneDoc).Select(l => l.Text)
             .SkipWhile(line => !line.StartsWith(SceneTableHeader, StringComparison.Ordinal))
             .Skip(2)
             .TakeWhile(line => line.StartsWith('|'))
@@ -223,6 +251,29 @@ public sealed partial class MapTests
             .OfType<string>()
             .Where(name => name is not ("bin" or "obj") && !name.StartsWith('.'))
             .Order(StringComparer.Ordinal);
+
+    // Runs the built client with these arguments and gives what it printed; it must end well.
+    private static string RunClient(params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = Repository.Root,
+        };
+        start.ArgumentList.Add(CompiledAssembly.Load("Client").Path);
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using System.Diagnostics.Process process = System.Diagnostics.Process.Start(start) ?? throw new InvalidOperationException("the client did not start");
+        Task<string> errors = process.StandardError.ReadToEndAsync();
+        string output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        Assert.True(process.ExitCode == 0, $"the client {string.Join(' ', args)} ended with {process.ExitCode}:\n{output}\n{errors.Result}");
+        return output;
+    }
 
     private static void Report(string rule, IReadOnlyCollection<string> offences)
     {

@@ -3,7 +3,6 @@ using Engine.Resources;
 using TQ.Battle.State;
 using TQ.Core.Configs;
 using TQ.Core.Network;
-using TQ.Dev;
 
 namespace TQ.Battle.Logic;
 
@@ -94,7 +93,7 @@ public static class BattleReplay
 
         if (s_tables is null || s_tablesRoot != resourceRoot)
         {
-            DevScenes.UseShippedTables(host);
+            ArenaBattleStage.UseShippedTables(host);
             s_tables = DataTable.Instance;
             s_tablesRoot = resourceRoot;
         }

@@ -2,7 +2,6 @@ using System.Numerics;
 using TQ.Battle.Logic;
 using TQ.Battle.State;
 using TQ.Core.Configs;
-using TQ.Dev;
 
 namespace Game.Tests.Battle.Units;
 

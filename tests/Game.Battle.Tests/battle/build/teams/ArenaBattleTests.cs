@@ -4,7 +4,6 @@ using TQ.Battle.Hero;
 using TQ.Battle.Logic;
 using TQ.Battle.State;
 using TQ.Core.Assets;
-using TQ.Dev;
 
 namespace Game.Tests.Battle.Build.Teams;
 

@@ -5,7 +5,6 @@ using Engine.Scene;
 using Game.Tests.Support;
 using TQ.Battle.Logic;
 using TQ.Battle.Pool;
-using TQ.Dev;
 
 namespace Game.Tests.Battle.Build.Units;
 

@@ -4,14 +4,13 @@ using Engine.Scene;
 using Engine.UI;
 using TQ.Battle.BattleField;
 using TQ.Battle.Hero;
-using TQ.Battle.Logic;
 using TQ.Battle.State;
 using TQ.Core.Assets;
 using TQ.Core.Configs;
 using TQ.Core.Network;
 using TQ.Core.Panel;
 
-namespace TQ.Dev;
+namespace TQ.Battle.Logic;
 
 /// <summary>
 /// The arena battle of six shipped heroes against six, from a start reply as the server sends it (each chief hero with its
@@ -98,8 +97,12 @@ public sealed class ArenaBattleStage : Component
         return reply;
     }
 
-    /// <summary>Reads the tables from the shipped data-table bundle, as the stage's replies are built from them.</summary>
-    public static void UseShippedTables(Host host) => DevScenes.UseShippedTables(host);
+    /// <summary>Reads the tables from the shipped data-table bundle, as the update screen has them read before the login and the stage's replies are built from them.</summary>
+    public static void UseShippedTables(Host host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        DataTable.UseInstance(new DataTable(TableBundleSource.FromFile(Path.Combine(host.Options.ResourceRoot, "Bundles", "DataTable", "datatable.data"))));
+    }
 
     /// <summary>A campaign start reply of <paramref name="stage"/>: the first five own heroes on formation places 1 to 5 (the stage's own stands), each with its five skills.</summary>
     public static SCStartWarResponse CampaignReply(int stage, long serial = Serial)
@@ -121,7 +124,7 @@ public sealed class ArenaBattleStage : Component
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(reply);
-        DevScenes.UseShippedTables(host);
+        UseShippedTables(host);
 
         // No player has logged in: the finish has nobody to answer it, and is dropped.
         ResultModel.Sender = _ => true;
@@ -149,7 +152,7 @@ public sealed class ArenaBattleStage : Component
     public static ArenaBattleStage OpenHeadless(Host host, Func<string, BundleFetch>? fetcher = null)
     {
         ArgumentNullException.ThrowIfNull(host);
-        DevScenes.UseShippedTables(host);
+        UseShippedTables(host);
         return OpenHeadless(host, PvPReply(), fetcher);
     }
 

@@ -7,7 +7,7 @@ namespace TQ.Dev;
 /// <summary>
 /// A way to the tower for a look by eye: a new visitor logs in, a GM level-up brings the player to level 30,
 /// and the city's tower button opens the tower at floor 1; its floors, details, battles, chests, reset and sweep are then pressed
-/// by hand. The server must name the first account a GM account (GameServer__GmAccountIds=1).
+/// by hand. The server must name the first account a GM account (the scene's server settings, <see cref="DevScenes.FirstAccountIsGm"/>).
 /// </summary>
 internal static class TowerCheck
 {

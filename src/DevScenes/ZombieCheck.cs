@@ -11,7 +11,7 @@ namespace TQ.Dev;
 /// A way to the zombie mode for a look by eye: a new visitor logs in, GM orders bring the player to level 40, win the
 /// campaign up to stage 1-5 (which opens the first map) and give the first map's three heroes, and the zombie
 /// entrance opens with its tiles; the difficulties, the detail, a run and the kill rewards are then pressed by hand.
-/// The server must name the first account a GM account (GameServer__GmAccountIds=1).
+/// The server must name the first account a GM account (the scene's server settings, <see cref="DevScenes.FirstAccountIsGm"/>).
 /// </summary>
 internal static class ZombieCheck
 {

@@ -5,6 +5,7 @@ using Engine.Hosting;
 using Engine.Resources;
 using Engine.Routines;
 using Engine.Scene;
+using TQ.Battle.Logic;
 using TQ.Core.Configs;
 
 namespace TQ.Dev;
@@ -30,6 +31,22 @@ public static class DevScenes
 
     /// <summary>The two notices of the marquee scene, in the order they scroll.</summary>
     public static readonly string[] MarqueeNotices = ["服务器将于今晚 24:00 停机维护，请各位勇士提前下线。", "公会战将于今晚20:30开启，请各位会长做好布防。"];
+
+    /// <summary>
+    /// What a scene that sends GM orders needs of its server: the first account it makes may use the GM console. The
+    /// client starts the scene's local server over a database of its own, so that first account is the scene's visitor.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, string> FirstAccountIsGm = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["GmAccountIds"] = "1",
+    };
+
+    /// <summary>The sweep's GM settings, with every sweep bringing an adventure's hero offer.</summary>
+    public static readonly IReadOnlyDictionary<string, string> AdventureAlways = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["GmAccountIds"] = "1",
+        ["AdventureChance"] = "10000",
+    };
 
     /// <summary>Every developer scene, by name.</summary>
     public static IReadOnlyList<DevScene> All { get; } =
@@ -101,7 +118,7 @@ public static class DevScenes
                 TeamProxy.Show(TeamData.TeamType.Campaign, TeamModel.TeamFunc.TEAM_FUNC_ATTACK);
             }), SettleFrames: 300, UsesServer: true),
         new("MainCity", "a new visitor logs in, the hero on the city's stage is reported, and a GM level-up to the tower's level shows the tower's locks go and its button pulse", StartScene, true,
-            MainCityCheck.Start, SettleFrames: 480, UsesServer: true),
+            MainCityCheck.Start, SettleFrames: 480, UsesServer: true, ServerSettings: FirstAccountIsGm),
         new("VisitorLogin", "a new visitor logs in to the local server, creates a player and enters the main city", StartScene, true,
             VisitorLogin.Start, SettleFrames: 240, UsesServer: true),
         new("Drops", "Battle_Field_01 from its opening stand: a blue stand-in strikes a red dummy, which throws a fan of chests that are swept to the chest counter at the top right; the counter pulses as each arrives", "Dev", false,
@@ -141,13 +158,13 @@ public static class DevScenes
                 TransitionalProxy.Instance.totalStep = TransStep.TS_BattleEnd;
                 DungeninfoModel.Instance.EnterPrologue();
             }, SettleFrames: 600),
-        // sweep: the way to a sweep of stage 1-1 (run with GameServer__GmAccountIds=1).
+        // sweep: the way to a sweep of stage 1-1.
         new("Sweep", "a new visitor logs in, a GM level-up brings it to level 5, stage 1-1 is started through the server and fought to its victory (left by its back button), and the campaign map opens with the stage info of 1-1 and its sweep buttons", StartScene, true,
-            SweepCheck.Start, SettleFrames: 600, UsesServer: true),
-        new("Adventure", "as the sweep's way, with the GM level-up reaching level 10, where the shipped hero purchase offers begin: a sweep of 1-1 can bring one (run with GameServer__GmAccountIds=1 and GameServer__AdventureChance=10000), and closing its result panel shows it", StartScene, true,
-            host => SweepCheck.Start(host, 10), SettleFrames: 600, UsesServer: true),
-        new("DailyDungeon", "a new visitor logs in, a GM level-up brings it to level 30 and the daily dungeon entrance opens with its four dungeons; the select screens, details and battles are pressed by hand (run with GameServer__GmAccountIds=1)", StartScene, true,
-            DailyDungeonCheck.Start, SettleFrames: 300, UsesServer: true),
+            SweepCheck.Start, SettleFrames: 600, UsesServer: true, ServerSettings: FirstAccountIsGm),
+        new("Adventure", "as the sweep's way, with the GM level-up reaching level 10, where the shipped hero purchase offers begin: a sweep of 1-1 can bring one, and closing its result panel shows it", StartScene, true,
+            host => SweepCheck.Start(host, 10), SettleFrames: 600, UsesServer: true, ServerSettings: AdventureAlways),
+        new("DailyDungeon", "a new visitor logs in, a GM level-up brings it to level 30 and the daily dungeon entrance opens with its four dungeons; the select screens, details and battles are pressed by hand", StartScene, true,
+            DailyDungeonCheck.Start, SettleFrames: 300, UsesServer: true, ServerSettings: FirstAccountIsGm),
         // mapdrama: the opening drama of a new player between the login and the main city.
         new("OpeningDrama", "a new visitor logs in to the local server and, before the main city, sees the opening drama on the login state's drama panel: pictures, lines with their speakers and countdown, then the choice, which waits for a tap; the city follows its end", StartScene, true,
             host => VisitorLogin.Start(host, playOpening: true), SettleFrames: 900, UsesServer: true),
@@ -172,8 +189,8 @@ public static class DevScenes
             host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(GemComposeCheck.Walk(inPiece: true))), SettleFrames: 200, UsesServer: true),
         new("GemComposeBag", "as the gem compose's way, without the detail popup: the compose panel on a free gem of the weapon's gem's kind, 2 of 3 in red, both buttons off with the failure sprite, compose-all and its cost shown", StartScene, true,
             host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(GemComposeCheck.Walk(inPiece: false))), SettleFrames: 200, UsesServer: true),
-        new("Refine", "a new visitor logs in to the local server, the newbie guide is skipped and a GM level-up reaches the refine's opening level (run with GameServer__GmAccountIds=1): the city waits for a press on its equip building, which opens the refine hero list with the choose list of the selected hero's pieces that hold gems", StartScene, true,
-            RefineCheck.Start, SettleFrames: 400, UsesServer: true),
+        new("Refine", "a new visitor logs in to the local server, the newbie guide is skipped and a GM level-up reaches the refine's opening level: the city waits for a press on its equip building, which opens the refine hero list with the choose list of the selected hero's pieces that hold gems", StartScene, true,
+            RefineCheck.Start, SettleFrames: 400, UsesServer: true, ServerSettings: FirstAccountIsGm),
         // hero selection: the two hero pickers nothing in the city opens yet, entered through their proxies.
         new("SelectHeroList", "a new visitor logs in to the local server, the newbie guide is skipped and the select-hero list opens for the first experience pills held: the starting heroes two to a row with level, rank and experience bar; a tap feeds a pill to the cell's copy of the hero", StartScene, true,
             host => VisitorLogin.StartThen(host, () =>
@@ -201,33 +218,33 @@ public static class DevScenes
                 ShowLogs.SkipDrama();
                 DialogTipProxy.Show(Localization.Get("UI_HeroListPanel_NoHero"));
             }), SettleFrames: 60, UsesServer: true),
-        new("HeroCompose", "as the hero list's way, after the GM's 'item 1000005 30' (run with GameServer__GmAccountIds=1): that hero's souls are full, so it leads the list with a full bar, ready to compose", StartScene, true,
-            host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(HeroComposeCheck.Walk())), SettleFrames: 400, UsesServer: true),
+        new("HeroCompose", "as the hero list's way, after the GM's 'item 1000005 30': that hero's souls are full, so it leads the list with a full bar, ready to compose", StartScene, true,
+            host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(HeroComposeCheck.Walk())), SettleFrames: 400, UsesServer: true, ServerSettings: FirstAccountIsGm),
         // first session: the scripted player, through the login road to chapter 1's end and back.
         new("FirstSession", "a new player's first session played by a script through the real hit testing: the login road, the naming, the opening drama, the prologue, the guide through chapter 1, a sweep, a hero's level-up and rank-up, a logout and login, one more battle, and the city's buttons of the daily dungeons, the wings, the runes and the arena and its equip building, each answered by its lock's tip at the level reached; each step is logged, and a failure names its step and saves the frame", StartScene, false,
             FirstSession.Start, SettleFrames: 10, UsesServer: true, AsTheGame: true),
-        new("HeroSkill", "as the hero list's way, after the GM's 'levelup 5' and 'item 5030001 5' (run with GameServer__GmAccountIds=1): the role hero opens on its skill tab, the rage skill with its level, cost and level-up button, the morale skills locked with their hints, the gold below", StartScene, true,
-            host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(HeroSkillCheck.Walk())), SettleFrames: 400, UsesServer: true),
-        new("Runes", "a new visitor logs in, the GM raises it to the rune feature's level with gems for a paid draw (run with GameServer__GmAccountIds=1), the newbie guide is skipped and the city's rune button, pointed at by its tutorial, waits for a press", StartScene, true,
-            host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(RuneCheck.Walk())), SettleFrames: 400, UsesServer: true),
-        new("Wing", "as the hero list's way, after the GM's 'levelup 30', gold and the fire wing's fragments with forge stones and material (run with GameServer__GmAccountIds=1): the city's wing way opens the main hero on its wing tab, the worn white wing first, the fire wing ready to compose", StartScene, true,
-            host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(WingCheck.Walk())), SettleFrames: 400, UsesServer: true),
+        new("HeroSkill", "as the hero list's way, after the GM's 'levelup 5' and 'item 5030001 5': the role hero opens on its skill tab, the rage skill with its level, cost and level-up button, the morale skills locked with their hints, the gold below", StartScene, true,
+            host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(HeroSkillCheck.Walk())), SettleFrames: 400, UsesServer: true, ServerSettings: FirstAccountIsGm),
+        new("Runes", "a new visitor logs in, the GM raises it to the rune feature's level with gems for a paid draw, the newbie guide is skipped and the city's rune button, pointed at by its tutorial, waits for a press", StartScene, true,
+            host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(RuneCheck.Walk())), SettleFrames: 400, UsesServer: true, ServerSettings: FirstAccountIsGm),
+        new("Wing", "as the hero list's way, after the GM's 'levelup 30', gold and the fire wing's fragments with forge stones and material: the city's wing way opens the main hero on its wing tab, the worn white wing first, the fire wing ready to compose", StartScene, true,
+            host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(WingCheck.Walk())), SettleFrames: 400, UsesServer: true, ServerSettings: FirstAccountIsGm),
         new("WingColour", "a new visitor logs in to the local server and the wing colour change opens over the city for the worn white wing, with gold, gems and three of the colour material held: the held and cost labels, the gem toggle, and the save drawn disabled until a change; the server refuses the change itself", StartScene, true,
             host => VisitorLogin.StartThen(host, WingColourScene.Show), SettleFrames: 200, UsesServer: true),
-        new("WorldBoss", "a new visitor logs in, the GM raises it to the world boss's level with gems for paid challenges (run with GameServer__GmAccountIds=1), the newbie guide is skipped and the city waits for a press on its activity button, which opens the activity hub on the world boss (set as the page shown last): today's boss, the free challenges, the rank, achievements and challenge", StartScene, true,
-            host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(WorldBossCheck.Walk())), SettleFrames: 400, UsesServer: true),
-        new("Zombie", "a new visitor logs in, GM orders bring it to level 40, win the campaign to stage 1-5 and give the first zombie map's three heroes, and the zombie entrance opens with its map tiles; the difficulties, the detail, a run and the kill rewards are pressed by hand (run with GameServer__GmAccountIds=1)", StartScene, true,
-            ZombieCheck.Start, SettleFrames: 300, UsesServer: true),
-        new("TreasureCave", "a new visitor logs in, a GM level-up brings it to level 30 (run with GameServer__GmAccountIds=1), the newbie guide is skipped and the city waits for a press on its treasure building, which opens the cave: a free and a locked slot, the select panel, the hook formation and a working slot", StartScene, true,
-            TreasureCaveCheck.Start, SettleFrames: 400, UsesServer: true),
-        new("Tower", "a new visitor logs in, a GM level-up brings it to level 30 and the city's tower button opens the tower's map at floor 1; the floors, their detail, the battle through the formation editor, the chest, the reset and the sweep are pressed by hand (run with GameServer__GmAccountIds=1)", StartScene, true,
-            TowerCheck.Start, SettleFrames: 300, UsesServer: true),
-        new("TowerChest", "as the tower's way, after the GM's 'tower 3': floor 4 stands won with its chest waiting, so its press shows the chest's results, their close the map at floor 5, a reset the map at floor 1 and the sweep the results of the four floors reached (run with GameServer__GmAccountIds=1)", StartScene, true,
-            TowerCheck.StartAtChest, SettleFrames: 300, UsesServer: true),
-        new("Friends", "a new visitor logs in, the GM raises it to level 12 (run with GameServer__GmAccountIds=1), the newbie guide is skipped and the bottom bar's friends button opens the friend list: empty, with its tip; the add tab lists the stand-ins", StartScene, true,
-            host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(FriendCheck.Walk())), SettleFrames: 400, UsesServer: true),
-        new("Chat", "a new visitor logs in, the GM raises it to the world chat's level (run with GameServer__GmAccountIds=1), the newbie guide is skipped and the left bar's chat opens on the world tab over the chat link: the player online in the actor column, the tabs with the support desk's, and the player's own line in its bubble on the right", StartScene, true,
-            host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(ChatCheck.Walk())), SettleFrames: 400, UsesServer: true),
+        new("WorldBoss", "a new visitor logs in, the GM raises it to the world boss's level with gems for paid challenges, the newbie guide is skipped and the city waits for a press on its activity button, which opens the activity hub on the world boss (set as the page shown last): today's boss, the free challenges, the rank, achievements and challenge", StartScene, true,
+            host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(WorldBossCheck.Walk())), SettleFrames: 400, UsesServer: true, ServerSettings: FirstAccountIsGm),
+        new("Zombie", "a new visitor logs in, GM orders bring it to level 40, win the campaign to stage 1-5 and give the first zombie map's three heroes, and the zombie entrance opens with its map tiles; the difficulties, the detail, a run and the kill rewards are pressed by hand", StartScene, true,
+            ZombieCheck.Start, SettleFrames: 300, UsesServer: true, ServerSettings: FirstAccountIsGm),
+        new("TreasureCave", "a new visitor logs in, a GM level-up brings it to level 30, the newbie guide is skipped and the city waits for a press on its treasure building, which opens the cave: a free and a locked slot, the select panel, the hook formation and a working slot", StartScene, true,
+            TreasureCaveCheck.Start, SettleFrames: 400, UsesServer: true, ServerSettings: FirstAccountIsGm),
+        new("Tower", "a new visitor logs in, a GM level-up brings it to level 30 and the city's tower button opens the tower's map at floor 1; the floors, their detail, the battle through the formation editor, the chest, the reset and the sweep are pressed by hand", StartScene, true,
+            TowerCheck.Start, SettleFrames: 300, UsesServer: true, ServerSettings: FirstAccountIsGm),
+        new("TowerChest", "as the tower's way, after the GM's 'tower 3': floor 4 stands won with its chest waiting, so its press shows the chest's results, their close the map at floor 5, a reset the map at floor 1 and the sweep the results of the four floors reached", StartScene, true,
+            TowerCheck.StartAtChest, SettleFrames: 300, UsesServer: true, ServerSettings: FirstAccountIsGm),
+        new("Friends", "a new visitor logs in, the GM raises it to level 12, the newbie guide is skipped and the bottom bar's friends button opens the friend list: empty, with its tip; the add tab lists the stand-ins", StartScene, true,
+            host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(FriendCheck.Walk())), SettleFrames: 400, UsesServer: true, ServerSettings: FirstAccountIsGm),
+        new("Chat", "a new visitor logs in, the GM raises it to the world chat's level, the newbie guide is skipped and the left bar's chat opens on the world tab over the chat link: the player online in the actor column, the tabs with the support desk's, and the player's own line in its bubble on the right", StartScene, true,
+            host => VisitorLogin.StartThen(host, () => GameMain.Instance?.StartRoutine(ChatCheck.Walk())), SettleFrames: 400, UsesServer: true, ServerSettings: FirstAccountIsGm),
         new("ShopSell", "the shop's sell panel over the start panel, from fixed data: the item tab with three stacks four to a row and the first one's details at its owned count with the total", StartScene, true,
             host => ShopPanelsScreen.Show(host, ShopPanelsScreen.Page.Sell), SettleFrames: 40),
         new("GiftCode", "the gift-code panel over the start panel: the input with its placeholder and the redeem button", StartScene, true,
@@ -243,11 +260,23 @@ public static class DevScenes
     public static bool Arriving => VisitorLogin.Arriving;
 
     /// <summary>Reads the tables from the shipped data-table bundle, as the update screen has them read before the login.</summary>
-    internal static void UseShippedTables(Host host) =>
-        DataTable.UseInstance(new DataTable(TableBundleSource.FromFile(Path.Combine(host.Options.ResourceRoot, "Bundles", "DataTable", "datatable.data"))));
+    internal static void UseShippedTables(Host host) => ArenaBattleStage.UseShippedTables(host);
 
     /// <summary>The names, for a usage line.</summary>
     public static string Names => string.Join(", ", All.Select(s => s.Name));
+
+    /// <summary>The header of <see cref="Table"/>: its first two lines.</summary>
+    public const string TableHeader = "| Scene | What it shows | What it needs |\n| --- | --- | --- |";
+
+    /// <summary>
+    /// Every scene as a Markdown table, one row a scene in the list's order with what it shows and what it needs: what
+    /// the client's <c>--dev-scene list</c> prints and docs/dev-scenes.md holds.
+    /// </summary>
+    public static string Table() =>
+        TableHeader + "\n" + string.Join("\n", All.Select(scene => $"| `{scene.Name}` | {Cell(scene.Summary)} | {Cell(scene.Needs)} |")) + "\n";
+
+    // A bar would end the cell.
+    private static string Cell(string text) => text.Replace("|", "\\|", StringComparison.Ordinal);
 
     /// <summary>The scene of that name (exact case), or null.</summary>
     public static DevScene? Find(string name) => All.FirstOrDefault(s => s.Name == name);
@@ -257,6 +286,9 @@ public static class DevScenes
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(scene);
+
+        // The templates of the scenes that build their own stage name this assembly's components.
+        ComponentRegistry.RegisterAssembly(typeof(DevScenes).Assembly);
         var opened = new AsyncOperation();
         AsyncOperation load = host.Scenes.LoadAsync(scene.Scene);
         load.Completed += op =>

@@ -11,7 +11,7 @@ namespace TQ.Dev;
 /// A way to the sweep for a look by eye: a new visitor logs in, a GM level-up brings the player to the sweep's
 /// level 5, stage 1-1 is started through the server's own start and fought (its victory screen left by hand through
 /// its back button), and the campaign map opens on chapter 1 with the stage info of 1-1, whose sweep buttons are
-/// then pressed by hand. The server must name the first account a GM account (GameServer__GmAccountIds=1).
+/// then pressed by hand. The server must name the first account a GM account (the scene's server settings, <see cref="DevScenes.FirstAccountIsGm"/>).
 /// </summary>
 internal static class SweepCheck
 {

@@ -14,4 +14,17 @@ namespace TQ.Dev;
 /// <param name="SettleFrames">Frames to run after the build before a screenshot, for tweens and fades to finish.</param>
 /// <param name="UsesServer">Whether it talks to the game server, so the client starts its local server for it as for the game.</param>
 /// <param name="AsTheGame">Whether the game starts in it as it does without a scene, its login road included (the update screen after the splash), with the scene built beside it.</param>
-public sealed record DevScene(string Name, string Summary, string Scene, bool AfterStartup, Action<Host>? Build, int SettleFrames = 10, bool UsesServer = false, bool AsTheGame = false);
+/// <param name="ServerSettings">
+/// The settings of the game server it needs, by their names in the server's settings section ("GmAccountIds"); the
+/// client sets them for the local server it starts for the scene, over a database of the scene's own, and refuses to
+/// open the scene against a server it did not start. Null for none.
+/// </param>
+public sealed record DevScene(string Name, string Summary, string Scene, bool AfterStartup, Action<Host>? Build, int SettleFrames = 10, bool UsesServer = false, bool AsTheGame = false,
+    IReadOnlyDictionary<string, string>? ServerSettings = null)
+{
+    /// <summary>What it needs, as the list prints it: the local server and the settings it sets for it, or a dash.</summary>
+    public string Needs =>
+        !UsesServer ? "—"
+        : ServerSettings is not { Count: > 0 } settings ? "the local server"
+        : "the local server, over a database of its own, with " + string.Join(" and ", settings.Select(s => $"`{s.Key}={s.Value}`"));
+}

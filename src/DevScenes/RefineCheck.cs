@@ -11,7 +11,7 @@ namespace TQ.Dev;
 /// <summary>
 /// A way to the refine hero list for a look by eye: a new visitor logs in, the newbie guide is skipped, a GM level-up
 /// brings the player to the refine's opening level, and the city waits for a press on its equip building. The server
-/// must name the first account a GM account (GameServer__GmAccountIds=1).
+/// must name the first account a GM account (the scene's server settings, <see cref="DevScenes.FirstAccountIsGm"/>).
 /// </summary>
 internal static class RefineCheck
 {
