@@ -225,7 +225,12 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
         }
     }
 
-    /// <summary>The topmost touchable object under a window point, as last placed; null when none (or a modal panel blocks it).</summary>
+    /// <summary>
+    /// The topmost touchable object under a window point, as last placed; null when none (or a modal panel blocks it).
+    /// A list that can scroll takes the touches inside its clip region that land on nothing of its own above it (the
+    /// gap between two rows, a row's label): the finger is on the list, so a drag there moves it and the wheel turns it,
+    /// and the panel behind the list never sees them.
+    /// </summary>
     public SceneObject? HitTest(Vector2 windowPoint, SceneObject? exclude = null)
     {
         if (_unplaced)
@@ -236,12 +241,14 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
 
         UIRoot? pointRoot = null;
         Vector2 uiPoint = default;
+        SceneObject? found = null;
+        int floor = _modalRank - 1;
         for (int i = _hits.Count - 1; i >= 0; i--)
         {
             HitEntry e = _hits[i];
             if (e.Batch.Rank < _modalRank)
             {
-                return null;
+                break;
             }
 
             HitBox box = e.Box;
@@ -263,7 +270,36 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
 
             if (box.Contains(uiPoint, e.ToUI))
             {
-                return box.SceneObject;
+                found = box.SceneObject;
+                floor = e.Batch.Rank;
+                break;
+            }
+        }
+
+        return ListUnder(windowPoint, floor, exclude) ?? found;
+    }
+
+    // The topmost list drawn above rank <paramref name="floor"/> whose clip region holds the point and whose content
+    // does not fit, so that it has somewhere to move; null when none.
+    private SceneObject? ListUnder(Vector2 windowPoint, int floor, SceneObject? exclude)
+    {
+        for (int i = _batches.Count - 1; i > floor && i >= 0; i--)
+        {
+            PanelBatch batch = _batches[i];
+            if (batch.Rank <= floor || batch.ClipUI is not { } clip || batch.Alpha < 0.001f || batch.Panel is not { } panel || !panel)
+            {
+                continue;
+            }
+
+            if (panel.SceneObject.GetComponent<ScrollView>() is not { } list || !list.IsActiveAndEnabled || !list.IsScrollEnabled
+                || (exclude is not null && list.SceneObject.IsChildOf(exclude)))
+            {
+                continue;
+            }
+
+            if (clip.Contains(batch.Root.WindowToUI(windowPoint)) && !list.ContentFits)
+            {
+                return list.SceneObject;
             }
         }
 

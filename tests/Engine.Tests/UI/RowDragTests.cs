@@ -114,6 +114,63 @@ public sealed class RowDragTests : IDisposable
         _ui.Release();
     }
 
+    // A list laid over its panel's dim, as the game's lists are: each row a label that takes nothing and a join button at
+    // its right end, the rows 100 units apart with a gap between them. A finger on the list moves the list wherever it
+    // lands, and nothing of it reaches the dim behind.
+    [Theory]
+    [InlineData("a row's label", -100f, 100f)]
+    [InlineData("the gap between two rows", -100f, 50f)]
+    public void A_drag_or_the_wheel_on_a_list_where_no_row_takes_the_touch_moves_the_list_not_the_panel_behind(string where, float x, float y)
+    {
+        (ScrollView view, _, List<string> clicked) = ListOverDim(rows: 10);
+
+        _ui.Drag(new Vector2(x, y), new Vector2(x, y + 120), steps: 5);
+        _ui.Host.RunFrames(60);
+        float dragged = view.Transform.LocalPosition.Y;
+        _ui.MoveTo(x, y);
+        _ui.Host.Inject.ScrollWheel(-1f);
+        _ui.Host.Step();
+        _ui.Click(x, y);
+
+        Assert.True(dragged > 60f, $"a drag from {where} left the list at {dragged}");
+        // What is left of the drag's glide adds a little to the wheel's notch.
+        Assert.InRange(view.Transform.LocalPosition.Y - dragged, view.ScrollWheelFactor, view.ScrollWheelFactor + 5f);
+        Assert.Empty(clicked);
+    }
+
+    [Fact]
+    public void A_list_whose_rows_all_fit_leaves_the_touches_between_its_rows_to_the_panel_behind()
+    {
+        (ScrollView view, _, List<string> clicked) = ListOverDim(rows: 2);
+
+        _ui.Click(-100, 50);
+
+        Assert.Equal(["Dim"], clicked);
+        Assert.Equal(Vector3.Zero, view.Transform.LocalPosition);
+    }
+
+    private (ScrollView View, SceneObject[] Joins, List<string> Clicked) ListOverDim(int rows)
+    {
+        List<string> clicked = [];
+        Widget dim = _ui.Add<Widget>("Dim", width: 2000, height: 2000, touchable: true);
+        EventListener.Get(dim.SceneObject).OnClick = o => clicked.Add(o.Name);
+        Panel panel = _ui.Panel("List", depth: 1);
+        panel.SetClipRegion(Vector2.Zero, new Vector2(400, 300));
+        ScrollView view = panel.SceneObject.AddComponent<ScrollView>();
+        var joins = new SceneObject[rows];
+        for (int i = 0; i < rows; i++)
+        {
+            Widget row = _ui.Add<Widget>($"Row{i}", panel.SceneObject, y: 100 - (i * 100), width: 400, height: 80);
+            Widget join = _ui.Add<Widget>($"Join{i}", row.SceneObject, x: 150, width: 80, height: 60, depth: 1, touchable: true);
+            string name = join.SceneObject.Name;
+            join.SceneObject.AddComponent<Button>().Clicked += _ => clicked.Add(name);
+            joins[i] = join.SceneObject;
+        }
+
+        _ui.Host.Step();
+        return (view, joins, clicked);
+    }
+
     private (ScrollView View, SceneObject[] Rows) List(RowKind kind, ScrollMovement movement, List<string> clicked)
     {
         Panel panel = _ui.Panel("List", depth: 1);

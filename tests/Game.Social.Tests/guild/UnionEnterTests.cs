@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Scene;
 using TQ.Core.Network;
 using TQ.UI.Control;
@@ -108,6 +109,38 @@ public sealed class UnionEnterTests : IDisposable
         _rig.Click(joins[^1]);
 
         Assert.Equal([list.Rows.Last().mBaseInfo!.Id], _rig.Requests<CSUnionJoin>().Select(r => r.UnionId));
+    }
+
+    // The rows take a press only on their join buttons: a finger on a guild's name lands on the list, not on the
+    // panel's dim behind it, and drags the list.
+    [Fact]
+    public void A_drag_begun_on_a_guilds_name_scrolls_the_list_until_the_last_guild_is_joined()
+    {
+        UnionEnterView list = _rig.OpenList(GuildRig.Index([.. Enumerable.Range(1, 5).Select(id => GuildRig.Guild(id))]));
+        PlayerData.Instance.Level = 30;
+        List<UnionItemInfo> rows = [.. list.Rows];
+        SceneObject last = rows[^1].mBtnAdd!;
+        Assert.False(_rig.CanReach(last));
+
+        for (int drags = 0; !_rig.CanReach(last); drags++)
+        {
+            Assert.True(drags < 6, $"the last guild is out of reach after {drags} drags; the list stands at {list.mMemList!.Transform.LocalPosition}");
+            Vector2 at = GameRig.PointAt(rows.First(r => _rig.CanReach(r.mBtnAdd!)).mName!.SceneObject);
+            _rig.Host.Inject.PressPointer(at);
+            _rig.Step();
+            for (int i = 1; i <= 5; i++)
+            {
+                _rig.Host.Inject.MovePointer(at + new Vector2(0f, -40f * i));
+                _rig.Step();
+            }
+
+            _rig.Host.Inject.ReleasePointer();
+            _rig.Step(60);
+        }
+
+        Assert.True(_rig.Showing(UnionEnterProxy.PanelPath));
+        _rig.Click(last);
+        Assert.Equal([rows[^1].mBaseInfo!.Id], _rig.Requests<CSUnionJoin>().Select(r => r.UnionId));
     }
 
     [Theory]
