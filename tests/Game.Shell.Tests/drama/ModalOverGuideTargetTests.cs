@@ -106,4 +106,22 @@ public sealed class ModalOverGuideTargetTests : IDisposable
         Assert.False(shown && shown.SceneObject.ActiveInHierarchy, modal);
         Assert.Same(battle, UIEvents.HitTest(where));
     }
+
+    [Fact]
+    public void A_modal_still_open_when_the_step_ends_goes_back_to_its_own_depth()
+    {
+        Open("reward box");
+        _rig.Step(3);
+        Engine.UI.Panel box = PanelManager.Instance!.GetPanel(RewardBoxProxy.PanelPath)!;
+        int own = UIManager.FindUIOrder(RewardBoxProxy.PanelPath) * 10;
+        Assert.True(box.Depth > DramaProxy.LiftedPanelDepth);
+
+        DramaProxy.FinishNewBeeDrama(100, null, false);
+        _rig.Step(2);
+
+        // What opens over it later, in the registry's order, must not open beneath it.
+        Assert.True(box.SceneObject.ActiveInHierarchy);
+        Assert.Equal(own, box.Depth);
+        Assert.Equal(-own, box.Transform.LocalPosition.Z);
+    }
 }
