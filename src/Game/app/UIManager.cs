@@ -306,33 +306,46 @@ public static class UIManager
     /// <summary>
     /// Raises <paramref name="panel"/> and the panels nested in it above every other panel the panel manager shows: a
     /// box that asks must stand above whatever it is asked over, a modal screen or the guide's overlay among them,
-    /// whichever order the scene state's registry gave the two.
+    /// whichever order the scene state's registry gave the two. Returns how far it was raised (0 when it stood above them).
     /// </summary>
-    public static void RaiseAboveShown(Panel? panel)
+    public static int RaiseAboveShown(Panel? panel)
     {
         if (panel is null || !panel || PanelManager.Instance is not { } manager || !manager)
         {
-            return;
+            return 0;
         }
 
         int top = manager.SceneObject.GetComponentsInChildren<Panel>()
             .Where(p => !p.SceneObject.IsChildOf(panel.SceneObject)).Select(p => p.Depth).DefaultIfEmpty(int.MinValue).Max();
-        LiftAbove(panel, top);
+        return LiftAbove(panel, top);
+    }
+
+    /// <summary>Puts <paramref name="panel"/> and the panels nested in it back down by <paramref name="raise"/>, undoing a <see cref="RaiseAboveShown"/>.</summary>
+    public static void Lower(Panel panel, int raise)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        Shift(panel, -raise);
     }
 
     // Raises the panel and the panels nested in it to stand just above depth <paramref name="top"/>; nothing when it
-    // stands above it already.
-    private static void LiftAbove(Panel panel, int top)
+    // stands above it already. Returns how far.
+    private static int LiftAbove(Panel panel, int top)
     {
         if (panel.Depth > top)
         {
-            return;
+            return 0;
         }
 
         int raise = top + 1 - panel.Depth;
+        Shift(panel, raise);
+        return raise;
+    }
+
+    private static void Shift(Panel panel, int by)
+    {
         foreach (Panel nested in panel.SceneObject.GetComponentsInChildren<Panel>(includeInactive: true))
         {
-            nested.Depth += raise;
+            nested.Depth += by;
         }
 
         Vector3 at = panel.Transform.LocalPosition;

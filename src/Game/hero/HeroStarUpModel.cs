@@ -149,6 +149,30 @@ public sealed class HeroStarUpModel : BaseModel
         return lines;
     }
 
+    /// <summary>
+    /// What the step from <paramref name="heroStar"/> to <paramref name="nextStar"/> gives, as a node of the star map
+    /// says it: one line of the all-property gain for a <paramref name="stage"/>'s step or when every property's factor
+    /// rises alike (every step of the shipped stars does), else the line of each property that rises. The tab lists
+    /// the next star's gains property by property above the map; a node that listed them again would repeat that
+    /// list in its small print.
+    /// </summary>
+    public string StepText(Hero? hero, Tab_HeroStar heroStar, Tab_HeroStar nextStar, bool stage)
+    {
+        ArgumentNullException.ThrowIfNull(heroStar);
+        ArgumentNullException.ThrowIfNull(nextStar);
+        float gain = Factor(nextStar, 0) - Factor(heroStar, 0);
+        bool alike = stage || gain > 0f;
+        for (int i = 1; i < s_propKeys.Length && alike && !stage; i++)
+        {
+            alike = Math.Abs(Factor(nextStar, i) - Factor(heroStar, i) - gain) < 1e-4f;
+        }
+
+        // Whole percents, cut as the stage's gain always was; the table's factors are floats (1.02 reads as 1.0199…).
+        return alike
+            ? Localization.Get("UI_HeroGrow_StarUpAddPropAll") + "[00fa00]+" + ((int)((gain * 100f) + 1e-3f)).ToString(CultureInfo.InvariantCulture) + "%[-]"
+            : string.Join("\n", UpdateHeroPropExNoZero(hero, heroStar, nextStar));
+    }
+
     /// <summary>The factor of property <paramref name="index"/> of a star row; 0 outside its entries.</summary>
     public static float Factor(Tab_HeroStar row, int index) =>
         row is not null && index >= 0 && index < row.GetPropValueCount() ? row.GetPropValuebyIndex(index) : 0f;

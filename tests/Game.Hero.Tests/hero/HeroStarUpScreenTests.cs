@@ -240,6 +240,27 @@ public sealed class HeroStarUpScreenTests : IDisposable
         Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
     }
 
+    // The star, on the five- and the ten-star map, before and after the stage's middle.
+    [Theory]
+    [InlineData(12)]
+    [InlineData(14)]
+    [InlineData(22)]
+    [InlineData(29)]
+    public void The_tab_lists_each_property_once_and_nothing_on_it_is_printed_tiny(int star)
+    {
+        Build(star);
+        Hold((2, 10));
+        OpenStar();
+
+        List<Label> shown = [.. Tab.SceneObject.GetComponentsInChildren<Label>().Where(l => l.ShownText.Length > 0)];
+        string[] lines = [.. shown.SelectMany(l => l.ShownText.Split('\n'))];
+        string[] properties = [.. Tab.mHeroProps.Select(l => l.Text.Split(' ')[0])];
+        Assert.Equal(8, properties.Distinct().Count());
+        Assert.All(properties, p => Assert.True(lines.Count(l => l.StartsWith(p, StringComparison.Ordinal)) == 1,
+            $"'{p}' is listed {lines.Count(l => l.StartsWith(p, StringComparison.Ordinal))} times: {string.Join(" | ", lines)}"));
+        Assert.All(shown, l => Assert.True(l.PrintedFontSize >= 12f, $"{l.SceneObject.Name} under {l.SceneObject.Parent?.Name} prints at {l.PrintedFontSize}: '{l.ShownText}'"));
+    }
+
     private static UIBounds Union(IEnumerable<Widget> widgets) => widgets.Select(w => w.Bounds).Aggregate((x, y) => x.Union(y));
 
     private void Build(int star)

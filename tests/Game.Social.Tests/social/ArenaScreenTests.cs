@@ -236,6 +236,10 @@ public sealed class ArenaScreenTests : IDisposable
         Assert.True(DramaProxy.HasShowTutorialDrama(DramaProxy.tutorial_arena_defense_1));
         Assert.Equal(TeamData.TeamType.ArenaDefend, TeamModel.Instance.mTeamType);
 
+        // The player closes the editor the button opened: while it stands over the arena, it takes every press,
+        // the lifted head's among them.
+        _rig.Click(TeamView.Instance!.SceneObject, "BtnClose");
+        _rig.Step();
         Screen.ShowTutorial();
         _rig.Step();
         Assert.Equal(DramaProxy.tutorial_arena_selectenemy_1, DramaProxy.CurrentTutorialId);

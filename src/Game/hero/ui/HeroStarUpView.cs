@@ -200,9 +200,7 @@ public sealed class HeroStarUpView : BaseView<HeroStarUpView>
                 Tab_HeroStar? to = DataTable.Instance.GetHeroStarById(five && i == 5 ? a + 10 : a + i);
                 if (from is not null && to is not null)
                 {
-                    SetText(label, big
-                        ? Localization.Get("UI_HeroGrow_StarUpAddPropAll") + "[00fa00]+" + ((int)((HeroStarUpModel.Factor(to, 0) - HeroStarUpModel.Factor(from, 0)) * 100f)).ToString(CultureInfo.InvariantCulture) + "%[-]"
-                        : string.Join("\n", HeroStarUpModel.Instance.UpdateHeroPropExNoZero(curHero, from, to)));
+                    SetText(label, HeroStarUpModel.Instance.StepText(curHero, from, to, big));
                 }
             }
 
