@@ -165,8 +165,8 @@ public sealed class GameServerApp : IAsyncDisposable
             var chatService = new ChatService(database, settings, time, logs.CreateLogger<ChatService>(), server.Clock);
             hub = new ChatHub(chatService, server.Sessions, logs.CreateLogger<ChatHub>());
             chat = sockets is null
-                ? new ChatListener(options.ChatPort, budget.ChatLinks, hub, logs.CreateLogger<ChatListener>())
-                : new ChatListener(sockets.Chat, chatName!, budget.ChatLinks, hub, logs.CreateLogger<ChatListener>());
+                ? new ChatListener(options.ChatPort, budget.ChatLinks, hub, logs, web.Services)
+                : new ChatListener(sockets.Chat, chatName!, budget.ChatLinks, hub, logs, web.Services);
             ChatListener listening = chat;
 
             // The endpoints behind the catch of a failed request, then the HTTP port, then the chat link's; the
@@ -181,7 +181,7 @@ public sealed class GameServerApp : IAsyncDisposable
             web.MapPayment(server);
 
             await web.StartAsync();
-            chat.Start();
+            await chat.StartAsync();
             // A server without a socket has no address of its own; it answers whatever address its handler is given.
             string address = httpName is not null ? "http://" + httpName + "/"
                 : web.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.FirstOrDefault() ?? InProcessAddress;

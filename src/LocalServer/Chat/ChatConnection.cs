@@ -3,6 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using LocalServer.Data;
 using LocalServer.Sessions;
+using Microsoft.AspNetCore.Connections;
 
 namespace LocalServer.Chat;
 
@@ -21,8 +22,8 @@ public sealed class ChatConnection : IAsyncDisposable, IChatGate
     // What a frame's buffer starts at: a whole chat request of the client fits.
     private const int FirstFrameBytes = 1024;
 
-    private readonly Socket _client;
-    private readonly NetworkStream _stream;
+    private readonly Stream _input;
+    private readonly Stream _output;
     private readonly ChatHub _hub;
     private readonly ILogger _log;
     private readonly TimeSpan _deadline;
@@ -36,21 +37,19 @@ public sealed class ChatConnection : IAsyncDisposable, IChatGate
     private int _late;
     private Session _vouched;
 
-    /// <summary>Takes over an accepted socket: a loopback TCP one, or one of the owner-only Unix domain socket (whose peer is this machine).</summary>
-    public ChatConnection(Socket client, ChatHub hub, ILogger log)
+    /// <summary>
+    /// Takes over a connection Kestrel accepted from <paramref name="peer"/>: a loopback TCP one, or one of the owner-only
+    /// Unix domain socket, whose peer is this machine.
+    /// </summary>
+    public ChatConnection(ConnectionContext client, IPAddress peer, ChatHub hub, ILogger log)
     {
         ArgumentNullException.ThrowIfNull(client);
         ArgumentNullException.ThrowIfNull(hub);
-        _client = client;
-        if (client.ProtocolType == ProtocolType.Tcp)
-        {
-            _client.NoDelay = true;
-        }
-        _stream = new NetworkStream(client, ownsSocket: true);
+        _input = client.Transport.Input.AsStream(leaveOpen: true);
+        _output = client.Transport.Output.AsStream(leaveOpen: true);
         _hub = hub;
         _log = log;
-        Peer = client.AddressFamily == AddressFamily.Unix ? IPAddress.Loopback
-            : client.RemoteEndPoint is IPEndPoint { Address: var peer } ? peer : IPAddress.None;
+        Peer = peer;
         _deadline = TimeSpan.FromSeconds(hub.Service.Settings.ChatFrameSeconds);
         _clock = hub.Service.Clock;
         TimeSpan bindDeadline = TimeSpan.FromSeconds(hub.Service.Settings.ChatBindSeconds);
@@ -110,7 +109,7 @@ public sealed class ChatConnection : IAsyncDisposable, IChatGate
                 {
                     _readTimer.Change(LeftToBind(), Timeout.InfiniteTimeSpan);
                 }
-                int first = await _stream.ReadAsync(prefix, token);
+                int first = await _input.ReadAsync(prefix, token);
                 if (first == 0)
                 {
                     return;
@@ -178,9 +177,10 @@ public sealed class ChatConnection : IAsyncDisposable, IChatGate
         try
         {
             _writeTimer.Change(_deadline, Timeout.InfiniteTimeSpan);
-            await _stream.WriteAsync(frame, linked.Token);
+            await _output.WriteAsync(frame, linked.Token);
         }
-        catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
+        // A write that meets the connection already given back to Kestrel finds its pipe completed.
+        catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or OperationCanceledException or InvalidOperationException)
         {
             Close();
         }
@@ -191,7 +191,7 @@ public sealed class ChatConnection : IAsyncDisposable, IChatGate
         }
     }
 
-    /// <summary>Closes the socket and lets go of everything the link held.</summary>
+    /// <summary>Ends the link and lets go of everything it held; the connection closes as its run returns to Kestrel.</summary>
     public async ValueTask DisposeAsync()
     {
         if (Interlocked.Exchange(ref _disposed, 1) == 0)
@@ -199,11 +199,10 @@ public sealed class ChatConnection : IAsyncDisposable, IChatGate
             Close();
             await _readTimer.DisposeAsync();
             await _writeTimer.DisposeAsync();
-            _client.Dispose();
         }
     }
 
-    /// <summary>Ends the read loop and any write in progress; the socket itself goes when the connection is disposed.</summary>
+    /// <summary>Ends the read loop and any write in progress, and with them the link's run.</summary>
     public void Close()
     {
         try
@@ -248,7 +247,7 @@ public sealed class ChatConnection : IAsyncDisposable, IChatGate
     {
         while (read < buffer.Length)
         {
-            int n = await _stream.ReadAsync(buffer.AsMemory(read), token);
+            int n = await _input.ReadAsync(buffer.AsMemory(read), token);
             if (n == 0)
             {
                 return false;
@@ -270,7 +269,7 @@ public sealed class ChatConnection : IAsyncDisposable, IChatGate
             {
                 Array.Resize(ref buffer, (int)Math.Min(length, 2L * buffer.Length));
             }
-            int n = await _stream.ReadAsync(buffer.AsMemory(read), token);
+            int n = await _input.ReadAsync(buffer.AsMemory(read), token);
             if (n == 0)
             {
                 return null;

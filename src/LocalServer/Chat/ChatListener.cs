@@ -1,151 +1,111 @@
 using System.Net;
-using System.Net.Sockets;
 using LocalServer.Hosting;
+using Microsoft.AspNetCore.Connections;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
+using Microsoft.Extensions.Options;
 
 namespace LocalServer.Chat;
 
 /// <summary>
-/// Accepts chat links and runs each until it ends: on a loopback port, where only loopback peers are served, or on a
-/// Unix domain socket in an owner-only folder, which only this user's processes reach. The hub holds links that are
-/// not bound yet to their caps; the listener holds all of them to the process's descriptor budget, closing a link
-/// beyond it when accepted. Running out of descriptors pauses accepting for a moment; it never ends it.
+/// Accepts chat links and runs each until it ends, on a Kestrel of its own that speaks no HTTP (so that the in-process
+/// server, which puts another server in the HTTP one's place, links by a socket too): on a loopback port, where only
+/// loopback peers are served, or on a Unix domain socket in an owner-only folder, which only this user's processes
+/// reach. The hub holds links that are not bound yet to their caps; the listener holds all of them to the process's
+/// descriptor budget, a link beyond it waiting in the system's backlog, holding no descriptor, until one ends
+/// (<see cref="GatedListeners"/>, as for the HTTP connections).
 /// </summary>
 public sealed class ChatListener : IAsyncDisposable
 {
-    private readonly Socket _listener;
-    private readonly EndPoint _bind;
+    private readonly KestrelServer _server;
+    private readonly ConnectionCount _room;
+    private readonly ListenOptions _listening;
     private readonly IPEndPoint? _named;
-    private readonly int _maxLinks;
     private readonly ChatHub _hub;
     private readonly ILogger _log;
-    private readonly RejectionLog _rejections;
     private readonly CancellationTokenSource _stopping = new();
-    private Task _accepting = Task.CompletedTask;
     private int _open;
 
     /// <summary>Binds the port (0 for any free one) on 127.0.0.1.</summary>
-    public ChatListener(int port, int maxLinks, ChatHub hub, ILogger<ChatListener> log)
-        : this(new IPEndPoint(IPAddress.Loopback, port), null, maxLinks, hub, log)
+    public ChatListener(int port, int maxLinks, ChatHub hub, ILoggerFactory logs, IServiceProvider services)
+        : this((options, links) => options.Listen(IPAddress.Loopback, port, links), null, maxLinks, hub, logs, services)
     {
     }
 
     /// <summary>Binds the Unix domain socket <paramref name="path"/>, known to the clients by <paramref name="named"/>.</summary>
-    public ChatListener(string path, IPEndPoint named, int maxLinks, ChatHub hub, ILogger<ChatListener> log)
-        : this(new UnixDomainSocketEndPoint(path), named, maxLinks, hub, log)
+    public ChatListener(string path, IPEndPoint named, int maxLinks, ChatHub hub, ILoggerFactory logs, IServiceProvider services)
+        : this((options, links) => options.ListenUnixSocket(path, links), named, maxLinks, hub, logs, services)
     {
     }
 
-    private ChatListener(EndPoint bind, IPEndPoint? named, int maxLinks, ChatHub hub, ILogger<ChatListener> log)
+    private ChatListener(Action<KestrelServerOptions, Action<ListenOptions>> listen, IPEndPoint? named, int maxLinks, ChatHub hub, ILoggerFactory logs, IServiceProvider services)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxLinks, 1);
-        _bind = bind;
         _named = named;
-        _listener = bind is UnixDomainSocketEndPoint
-            ? new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified)
-            : new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-        _maxLinks = maxLinks;
         _hub = hub;
-        _log = log;
-        _rejections = new RejectionLog(log, "chat links refused beyond " + maxLinks.ToString(System.Globalization.CultureInfo.InvariantCulture), TimeProvider.System, ServerLimits.RejectionLogSpan);
+        _log = logs.CreateLogger<ChatListener>();
+        _room = new ConnectionCount(maxLinks, rejections: new RejectionLog(
+            _log, "chat links that waited at the cap of " + maxLinks.ToString(System.Globalization.CultureInfo.InvariantCulture), TimeProvider.System, ServerLimits.RejectionLogSpan));
+        var options = new KestrelServerOptions { ApplicationServices = services, AddServerHeader = false };
+        ListenOptions? listening = null;
+        listen(options, links =>
+        {
+            listening = links;
+            links.Run(Serve);
+        });
+        _listening = listening!;
+        // What a link has sent and the server not yet read stays in the system's buffers beyond a frame's first
+        // bytes, as it did on a bare socket, instead of a megabyte of Kestrel's own a link.
+        var sockets = Options.Create(new SocketTransportOptions { MaxReadBufferSize = 64 * 1024 });
+        _server = new KestrelServer(Options.Create(options), new GatedListeners(sockets, logs, _room), logs);
     }
 
     /// <summary>The address the clients know the link by: the bound port, or the name of the socket, once started.</summary>
-    public IPEndPoint EndPoint => _named ?? (IPEndPoint)_listener.LocalEndPoint!;
+    public IPEndPoint EndPoint => _named ?? _listening.IPEndPoint!;
 
     /// <summary>The links open now.</summary>
     internal int Open => Volatile.Read(ref _open);
 
     /// <summary>Starts accepting links.</summary>
-    public void Start()
-    {
-        _listener.Bind(_bind);
-        _listener.Listen();
-        _accepting = AcceptLoop(_stopping.Token);
-    }
+    public Task StartAsync() => _server.StartAsync(new NoRequests(), CancellationToken.None);
 
     /// <summary>Stops accepting and closes every link.</summary>
     public async ValueTask DisposeAsync()
     {
         await _stopping.CancelAsync();
-        _listener.Dispose();
         foreach (ChatConnection connection in _hub.Connections)
         {
             await connection.DisposeAsync();
         }
-        try
-        {
-            await _accepting;
-        }
-        catch (OperationCanceledException)
-        {
-        }
-        _rejections.Dispose();
+        await _server.StopAsync(CancellationToken.None);
+        _server.Dispose();
+        _room.Dispose();
         _stopping.Dispose();
-        if (_bind is UnixDomainSocketEndPoint unix)
+        if (_listening.SocketPath is { } path)
         {
-            OwnerSockets.Remove(unix.ToString());
+            OwnerSockets.Remove(path);
         }
     }
 
-    private async Task AcceptLoop(CancellationToken stopping)
+    private async Task Serve(ConnectionContext link)
     {
-        while (!stopping.IsCancellationRequested)
-        {
-            Socket client;
-            try
-            {
-                client = await _listener.AcceptAsync(stopping);
-            }
-            catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException)
-            {
-                return;
-            }
-            catch (SocketException e) when (!stopping.IsCancellationRequested)
-            {
-                // Out of descriptors (or a peer gone before it was accepted): the links open now are served on, and
-                // accepting resumes once one has closed; a pause keeps a full table from spinning the loop.
-                _log.LogDebug("chat link: accepting failed ({Error}); trying again", e.SocketErrorCode);
-                try
-                {
-                    await Task.Delay(ServerLimits.AcceptBackoff, stopping);
-                }
-                catch (OperationCanceledException)
-                {
-                    return;
-                }
-                continue;
-            }
-            catch (SocketException)
-            {
-                return;
-            }
-
-            if (Interlocked.Increment(ref _open) > _maxLinks)
-            {
-                Interlocked.Decrement(ref _open);
-                _rejections.Rejected();
-                client.Dispose();
-                continue;
-            }
-            _ = Task.Run(() => Serve(client, stopping), CancellationToken.None);
-        }
-    }
-
-    private async Task Serve(Socket client, CancellationToken stopping)
-    {
+        Interlocked.Increment(ref _open);
         try
         {
-            if (client.AddressFamily != AddressFamily.Unix && (client.RemoteEndPoint is not IPEndPoint { Address: var peer } || !IPAddress.IsLoopback(peer)))
+            IPAddress? peer = _listening.SocketPath is not null ? IPAddress.Loopback
+                : link.RemoteEndPoint is IPEndPoint { Address: var address } && IPAddress.IsLoopback(address) ? address : null;
+            if (peer is null)
             {
                 _log.LogWarning("chat link from a peer that is not on this machine; closing");
-                client.Dispose();
                 return;
             }
-            var connection = new ChatConnection(client, _hub, _log);
+            var connection = new ChatConnection(link, peer, _hub, _log);
             _hub.Add(connection);
             try
             {
-                await connection.RunAsync(stopping);
+                await connection.RunAsync(_stopping.Token);
             }
             catch (Exception e)
             {
@@ -159,7 +119,20 @@ public sealed class ChatListener : IAsyncDisposable
         }
         finally
         {
+            _room.LetGo(link);
             Interlocked.Decrement(ref _open);
+        }
+    }
+
+    // The links' Kestrel serves no request: its one endpoint runs the links alone.
+    private sealed class NoRequests : IHttpApplication<IFeatureCollection>
+    {
+        public IFeatureCollection CreateContext(IFeatureCollection contextFeatures) => contextFeatures;
+
+        public Task ProcessRequestAsync(IFeatureCollection context) => Task.CompletedTask;
+
+        public void DisposeContext(IFeatureCollection context, Exception? exception)
+        {
         }
     }
 }

@@ -56,6 +56,16 @@ public sealed class ConnectionCount(int cap = int.MaxValue, int quota = int.MaxV
         connection.Items[RoomKey] = true;
     }
 
+    /// <summary>Gives back the room an accepted connection held, once it has ended (<see cref="Counting"/> does it for those it counts).</summary>
+    public void LetGo(ConnectionContext connection)
+    {
+        ArgumentNullException.ThrowIfNull(connection);
+        if (connection.Items.Remove(RoomKey))
+        {
+            _room.Release();
+        }
+    }
+
     /// <summary>How long a connection may take to begin its first request.</summary>
     public TimeSpan HeadDeadline { get; } = headDeadline ?? ServerLimits.RequestHeadersTimeout;
 
@@ -102,10 +112,7 @@ public sealed class ConnectionCount(int cap = int.MaxValue, int quota = int.MaxV
         finally
         {
             idle?.Dispose();
-            if (connection.Items.Remove(RoomKey))
-            {
-                _room.Release();
-            }
+            LetGo(connection);
             if (Interlocked.Decrement(ref _open) == 0)
             {
                 lock (_gate)

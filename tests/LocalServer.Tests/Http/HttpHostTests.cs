@@ -276,31 +276,64 @@ public class HttpHostTests
         await web.StopAsync(ct);
     }
 
-    public static TheoryData<string?, long, (long, long)?> Ranges => new()
+    // Each: the range lines of the request, the file's length, the status and the Content-Range of the reply.
+    public static TheoryData<string, int, int, string?> Ranges => new()
     {
-        { null, 1000, null },
-        { "bytes=400-", 1000, (400L, 999L) },
-        { "bytes=0-0", 1000, (0L, 0L) },
-        { "bytes=10-20", 1000, (10L, 20L) },
-        { "bytes=990-5000", 1000, (990L, 999L) },
-        { "bytes=-100", 1000, (900L, 999L) },
-        { "bytes=-5000", 1000, (0L, 999L) },
-        { "BYTES=5-", 1000, (5L, 999L) },
-        { "bytes=1000-", 1000, (-1L, -1L) },
-        { "bytes=-0", 1000, (-1L, -1L) },
-        { "bytes=0-", 0, (-1L, -1L) },
-        { "bytes=20-10", 1000, null },
-        { "bytes=1-2,5-6", 1000, null },
-        { "bytes=a-b", 1000, null },
-        { "bytes=-", 1000, null },
-        { "items=1-2", 1000, null },
-        { "bytes=99999999999999999999-", 1000, null },
+        { "", 1000, 200, null },
+        { "Range: bytes=400-\r\n", 1000, 206, "bytes 400-999/1000" },
+        { "Range: bytes=0-0\r\n", 1000, 206, "bytes 0-0/1000" },
+        { "Range: bytes=10-20\r\n", 1000, 206, "bytes 10-20/1000" },
+        { "Range: bytes=990-5000\r\n", 1000, 206, "bytes 990-999/1000" },
+        { "Range: bytes=-100\r\n", 1000, 206, "bytes 900-999/1000" },
+        { "Range: bytes=-5000\r\n", 1000, 206, "bytes 0-999/1000" },
+        { "Range: BYTES=5-\r\n", 1000, 206, "bytes 5-999/1000" },
+        { "Range: bytes=1000-\r\n", 1000, 416, "bytes */1000" },
+        { "Range: bytes=-0\r\n", 1000, 416, "bytes */1000" },
+        { "Range: bytes=0-\r\n", 0, 416, "bytes */0" },
+        { "Range: bytes=20-10\r\n", 1000, 200, null },
+        { "Range: bytes=1-2,5-6\r\n", 1000, 200, null },
+        { "Range: bytes=0-9\r\nRange: bytes=20-29\r\n", 1000, 200, null },
+        { "Range: bytes=a-b\r\n", 1000, 200, null },
+        { "Range: bytes=-\r\n", 1000, 200, null },
+        { "Range: items=1-2\r\n", 1000, 200, null },
+        { "Range: bytes=99999999999999999999-\r\n", 1000, 200, null },
+        // The server gives no validator, so none an If-Range names can match.
+        { "Range: bytes=400-\r\nIf-Range: \"v1\"\r\n", 1000, 200, null },
     };
 
     [Theory]
     [MemberData(nameof(Ranges))]
-    public void A_range_header_reads_as_one_range_within_the_file_none_or_beyond_it(string? header, long length, (long, long)? expected) =>
-        Assert.Equal(expected, ResourceEndpoints.Range(header, length));
+    public async Task A_range_header_is_answered_with_its_one_range_the_whole_file_or_416_beyond_it(string rangeLines, int length, int status, string? contentRange)
+    {
+        CancellationToken ct = TestContext.Current.CancellationToken;
+        string published = Directory.CreateTempSubdirectory("published-tests-").FullName;
+        try
+        {
+            byte[] file = [.. Enumerable.Range(0, length).Select(i => (byte)(i % 251))];
+            File.WriteAllBytes(Path.Combine(published, "pack.zip"), file);
+            await using RunningServer server = await RunningServer.Start(settings: new Dictionary<string, string> { ["PublishedFolder"] = published });
+
+            (string head, byte[] body) = await RawUntilClosed(
+                server, Encoding.ASCII.GetBytes("GET /Resources/pack.zip HTTP/1.1\r\n" + Host + rangeLines + "Connection: close\r\n\r\n"), ct);
+
+            Assert.StartsWith($"HTTP/1.1 {status} ", head, StringComparison.Ordinal);
+            System.Text.RegularExpressions.Match range = System.Text.RegularExpressions.Regex.Match(head, "\r\nContent-Range: ([^\r]*)\r\n");
+            Assert.Equal(contentRange, range.Success ? range.Groups[1].Value : null);
+            System.Text.RegularExpressions.Match sent = System.Text.RegularExpressions.Regex.Match(contentRange ?? "", "^bytes ([0-9]+)-([0-9]+)/");
+            byte[] expected = status switch
+            {
+                200 => file,
+                206 => file[int.Parse(sent.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)..(int.Parse(sent.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) + 1)],
+                _ => [],
+            };
+            Assert.Equal(expected, body);
+            Assert.Contains($"\r\nContent-Length: {expected.Length}\r\n", head, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(published, recursive: true);
+        }
+    }
 
     [Fact]
     public async Task A_range_beyond_the_file_is_416_with_the_length()
