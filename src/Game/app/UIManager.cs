@@ -320,12 +320,6 @@ public static class UIManager
         return LiftAbove(panel, top);
     }
 
-    /// <summary>Puts <paramref name="panel"/> and the panels nested in it back down by <paramref name="raise"/>, undoing a <see cref="RaiseAboveShown"/>.</summary>
-    public static void Lower(Panel panel, int raise)
-    {
-        ArgumentNullException.ThrowIfNull(panel);
-        Shift(panel, -raise);
-    }
 
     // Raises the panel and the panels nested in it to stand just above depth <paramref name="top"/>; nothing when it
     // stands above it already. Returns how far.
@@ -341,8 +335,10 @@ public static class UIManager
         return raise;
     }
 
-    private static void Shift(Panel panel, int by)
+    /// <summary>Moves <paramref name="panel"/> and the panels nested in it <paramref name="by"/> depths up (down when negative), its z with them.</summary>
+    public static void Shift(Panel panel, int by)
     {
+        ArgumentNullException.ThrowIfNull(panel);
         foreach (Panel nested in panel.SceneObject.GetComponentsInChildren<Panel>(includeInactive: true))
         {
             nested.Depth += by;
