@@ -228,6 +228,7 @@ public sealed class GameMain : Component
 
         if (TopEscCall() is { } call)
         {
+            Services.BackKeyCloses(call.Button);
             call.Handler(call.Button, call.Param);
             return;
         }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine.Routines;
+using Engine.Scene;
 using TQ.Core.Assets;
 
 /// <summary>
@@ -116,6 +117,12 @@ public interface IGameMainServices
 
     /// <summary>Shows the quit confirmation; <paramref name="onOk"/> runs on OK.</summary>
     void ShowQuitConfirm(Action onOk);
+
+    /// <summary>
+    /// The back key is about to close the screen of <paramref name="button"/>: a live guide step pointing into that
+    /// screen loses its target, so it is put away and points again where the player goes back to.
+    /// </summary>
+    void BackKeyCloses(SceneObject button) => DramaProxy.PutAwayStepInScreenOf(button);
 
     /// <summary>Ends the application.</summary>
     void QuitApplication();

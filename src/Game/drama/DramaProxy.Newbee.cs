@@ -364,6 +364,33 @@ public static partial class DramaProxy
         AudioUtil.StopSound();
     }
 
+    /// <summary>
+    /// The back key closes the screen holding <paramref name="button"/>. A live step whose target lies in that screen
+    /// would point at nothing, and its screen, opened again, would find the step still showing and point at nothing
+    /// either: the step is interrupted, its progress back at the step the server keeps, so the guide points again from
+    /// where the player returns. A step pointing elsewhere stays.
+    /// </summary>
+    public static void PutAwayStepInScreenOf(SceneObject button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        if (!IsShowNewbeeView || mTransform is not { } target || !target || !target.SceneObject
+            || PanelManager.Instance is not { } manager || !manager)
+        {
+            return;
+        }
+
+        SceneObject screen = button;
+        while (screen.Parent is { } parent && !ReferenceEquals(parent, manager.SceneObject))
+        {
+            screen = parent;
+        }
+
+        if (ReferenceEquals(screen.Parent, manager.SceneObject) && target.SceneObject.IsChildOf(screen))
+        {
+            HideNewBeePanel(revert: true);
+        }
+    }
+
     /// <summary>Shows newbie step <paramref name="stepId"/> as a dialog with a close button, when it is not done and its condition holds.</summary>
     public static void ShowNewBeeDrama(int stepId) => ShowDialogStep(stepId, closing: false);
 

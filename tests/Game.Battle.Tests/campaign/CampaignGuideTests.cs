@@ -80,6 +80,41 @@ public sealed class CampaignGuideTests : IDisposable
         Assert.DoesNotContain("show 901", Calls());
     }
 
+    // Seen in the window: the back key on the map while the guide pointed at its first stage took the map away and
+    // left the step showing at nothing, and the map, opened again, saw a step on screen and pointed nowhere. The step
+    // is put away, the progress back at the step the server keeps, and the guide starts again from there.
+    [Fact]
+    public void The_back_key_on_the_map_under_its_step_puts_the_step_away_and_the_map_opened_again_points_again()
+    {
+        Game.Tests.App.RecordingServices.StartRoot(_rig);
+        // The shipped guide, its first step (征战 in the city) done and not yet kept by the server.
+        PlayerData.Instance.RecordNewbeeId = 0;
+        PlayerData.Instance.CurrentNewbeeId = 100;
+        _rig.OpenFromCity();
+        CampaignRig.Page.ShowNewBee(NewBeeType.SelectDung, CampaignRig.Node(100101).SceneObject);
+        Assert.Equal(CampaignRig.Node(100101).SceneObject, DramaProxy.mTransform?.SceneObject);
+        int record = PlayerData.Instance.RecordNewbeeId;
+        Engine.Scene.SceneObject map = CampaignRig.Page.SceneObject;
+
+        _rig.Host.Inject.PressKey(Engine.Input.Key.Escape);
+        _rig.Step();
+        _rig.Host.Inject.ReleaseKey(Engine.Input.Key.Escape);
+        _rig.Step(30);
+
+        Assert.False(CampaignRig.Page && CampaignRig.Page.SceneObject.ActiveInHierarchy, "the back key left the map open");
+        Assert.False(DramaProxy.IsShowNewbeeView);
+        Assert.False(DramaProxy.mTransform is { } pointed && pointed && pointed.SceneObject.IsChildOf(map), "the guide still points into the closed map");
+        Assert.Equal(record, PlayerData.Instance.CurrentNewbeeId);
+
+        // The city's step done again, the map opened again.
+        PlayerData.Instance.CurrentNewbeeId = 100;
+        DramaProxy.GuideCalls.Clear();
+        _rig.OpenFromCity();
+        CampaignRig.Page.ShowNewBee(NewBeeType.SelectDung, CampaignRig.Node(100101).SceneObject);
+        Assert.Contains("show 200", Calls());
+        Assert.True(DramaProxy.IsShowNewbeeView && DramaProxy.mTransform!.SceneObject.IsChildOf(CampaignRig.Page.SceneObject), "the map opened again points at none of its stages");
+    }
+
     [Theory]
     [InlineData(NewBeeType.Close)]
     [InlineData(NewBeeType.FirRecharge)]

@@ -168,25 +168,7 @@ public sealed class TreasureCaveTutorialTests : IDisposable
         Assert.DoesNotContain("ShowQuitConfirm", services.Take());
     }
 
-    // The application root with recording services that see the real guide, in its start-up state.
-    private Game.Tests.App.RecordingServices BackKeyRoot()
-    {
-        var services = new Game.Tests.App.RecordingServices { GuideOnScreen = static () => DramaProxy.IsShowNewbeeView || DramaProxy.IsShowTutorialView };
-        var root = new SceneObject("GameMain");
-        root.SetActive(false);
-        GameMain main = root.AddComponent<GameMain>();
-        main.Services = services;
-        root.SetActive(true);
-        _rig.Step();
-        services.Logo.Complete();
-        for (int i = 0; i < 5 && main.CurSceneState != GameMain.SceneState.kStartup; i++)
-        {
-            _rig.Step();
-        }
-
-        Assert.Equal(GameMain.SceneState.kStartup, main.CurSceneState);
-        return services;
-    }
+    private Game.Tests.App.RecordingServices BackKeyRoot() => Game.Tests.App.RecordingServices.StartRoot(_rig);
 
     // The back key pressed and let go, and the frames a closing screen's animation takes.
     private void PressBack()

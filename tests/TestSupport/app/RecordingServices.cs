@@ -9,6 +9,34 @@ internal sealed class RecordingServices : IGameMainServices
 {
     public List<string> Calls { get; } = [];
 
+    /// <summary>
+    /// The application root on <paramref name="rig"/> with recording services that see the real guide, brought to its
+    /// start-up state, so that the back key and the screens' back-key handlers work as in the game.
+    /// </summary>
+    public static RecordingServices StartRoot(Game.Tests.Support.GameRig rig)
+    {
+        ArgumentNullException.ThrowIfNull(rig);
+        var services = new RecordingServices { GuideOnScreen = static () => DramaProxy.IsShowNewbeeView || DramaProxy.IsShowTutorialView };
+        var root = new Engine.Scene.SceneObject("GameMain");
+        root.SetActive(false);
+        GameMain main = root.AddComponent<GameMain>();
+        main.Services = services;
+        root.SetActive(true);
+        rig.Step();
+        services.Logo.Complete();
+        for (int i = 0; i < 5 && main.CurSceneState != GameMain.SceneState.kStartup; i++)
+        {
+            rig.Step();
+        }
+
+        if (main.CurSceneState != GameMain.SceneState.kStartup)
+        {
+            throw new InvalidOperationException("the root did not reach its start-up state");
+        }
+
+        return services;
+    }
+
     public AsyncOperation Logo { get; } = new();
 
     /// <summary>Whether the transition finishes a scene load on its next update.</summary>
