@@ -28,7 +28,6 @@ public sealed partial class GuideBoxWalkTests
     {
         { 909, "passed when every hero is on the team already, as the session's are" },
         { 1980, "finished unshown: the session goes on to stage 1-4 from the victory's next button, not the map" },
-        { 2400, "finished unshown: the hero to compose is owned already" },
         { 3101, "passed when every hero is on the team already, as the session's are" },
         { 4300, "finished unshown by the star-up's own confirm" },
         { 4625, "passed when the weapon shown is not of the rarity the rank-up leads to, as the session's is not" },
@@ -46,6 +45,12 @@ public sealed partial class GuideBoxWalkTests
         { 5700, "the experience dungeon's first battle: the daily dungeons open at a level beyond the session's" },
     };
 
+    // The steps the session meets on some runs only, each with what decides it.
+    private static readonly Dictionary<int, string> MetOnSomeRuns = new()
+    {
+        { 2400, "finished unshown when the first free summon brought the hero to compose" },
+    };
+
     [Fact]
     public void No_guide_box_the_first_session_meets_covers_its_ringed_control_or_its_screen_s_title_and_each_text_names_its_control()
     {
@@ -61,15 +66,14 @@ public sealed partial class GuideBoxWalkTests
         }, FrameBound);
 
         Assert.True(player.Finished, player.Failure ?? $"the session did not end within {FrameBound / 50} s of game time, at step '{player.Step?.Name}'");
+        Assert.True(survey.Faults.Count == 0, string.Join("\n", survey.Faults.Select(f => f.Key + ": " + f.Value)));
 
         // Every step of the chain was measured, shown as a box alone (no control to cover), or is listed with its reason.
         int[] ringed = [.. survey.Met.Select(GuideBoxSurvey.NewbeeStep).Where(id => id > 0)];
-        int[] unaccounted = [.. DataTable.Instance.GetYoungplayer().Keys.Where(id => !ringed.Contains(id) && !player.GuideShown.Contains(id) && !NotMet.ContainsKey(id)).Order()];
+        int[] unaccounted = [.. DataTable.Instance.GetYoungplayer().Keys.Where(id => !ringed.Contains(id) && !player.GuideShown.Contains(id) && !NotMet.ContainsKey(id) && !MetOnSomeRuns.ContainsKey(id)).Order()];
         Assert.True(unaccounted.Length == 0, "guide steps neither met nor listed with a reason: " + string.Join(", ", unaccounted));
         int[] metAfterAll = [.. NotMet.Keys.Where(id => ringed.Contains(id) || player.GuideShown.Contains(id))];
         Assert.True(metAfterAll.Length == 0, "guide steps listed as not met were met: take them off the list: " + string.Join(", ", metAfterAll));
-
-        Assert.True(survey.Faults.Count == 0, string.Join("\n", survey.Faults.Select(f => f.Key + ": " + f.Value)));
     }
 }
 
@@ -81,7 +85,7 @@ internal sealed partial class GuideBoxSurvey
     private const string TitlePlate = "panel_title";
 
     // The stage info names its title and its star row its own way.
-    private static readonly string[] StageInfoTitle = ["DungeonInfo/All/BaseInfo/D_Name", "DungeonInfo/All/BaseInfo/Stars"];
+    private static readonly string[] StageInfoTitle = ["D_Name", "Stars"];
 
     /// <summary>The steps seen with a box over a ringed control, in the order first seen.</summary>
     public List<string> Met { get; } = [];
@@ -166,14 +170,15 @@ internal sealed partial class GuideBoxSurvey
             yield return ("the screen's title", title);
         }
 
-        foreach (string path in StageInfoTitle)
+        foreach (SceneObject part in screen.GetComponentsInChildren<DungeonInfo>(includeInactive: false)
+            .SelectMany(info => Below(info.SceneObject)).Where(o => o.ActiveInHierarchy && StageInfoTitle.Contains(o.Name)))
         {
-            if (screen.Find(path) is { ActiveInHierarchy: true } part)
-            {
-                yield return (part.Name == "Stars" ? "the screen's star row" : "the screen's title", part);
-            }
+            yield return (part.Name == "Stars" ? "the screen's star row" : "the screen's title", part);
         }
     }
+
+    // Everything below obj, depth first.
+    private static IEnumerable<SceneObject> Below(SceneObject obj) => obj.Children.SelectMany(c => Below(c).Prepend(c));
 
     // Whether obj is a list's row or stands in one.
     private static bool InList(SceneObject obj)
