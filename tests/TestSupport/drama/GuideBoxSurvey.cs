@@ -48,7 +48,7 @@ internal sealed partial class GuideBoxSurvey
         List<(string Name, UIBounds Bounds)> parts = Parts(box);
         foreach ((string what, SceneObject obj) in Kept(control))
         {
-            List<(string Name, UIBounds Bounds)> kept = Parts(obj);
+            List<(string Name, UIBounds Bounds)> kept = Parts(obj, overlay);
             string[] over = [.. parts.Where(p => kept.Any(k => Covers(p.Bounds, k.Bounds))).Select(p => p.Name + " " + Show(p.Bounds))];
             if (over.Length > 0)
             {
@@ -184,9 +184,12 @@ internal sealed partial class GuideBoxSurvey
     private static bool Covers(UIBounds a, UIBounds b) =>
         MathF.Min(a.Max.X, b.Max.X) - MathF.Max(a.Min.X, b.Min.X) > 0.5f && MathF.Min(a.Max.Y, b.Max.Y) - MathF.Max(a.Min.Y, b.Min.Y) > 0.5f;
 
-    // The rectangles of the shown widgets at and below obj, in UI space, each by its object's name.
-    private static List<(string Name, UIBounds Bounds)> Parts(SceneObject obj) =>
-        [.. obj.GetComponentsInChildren<Widget>(includeInactive: false).Where(w => w.Enabled && w.LocalBounds.Size != Vector2.Zero).Select(w => (w.SceneObject.Name, w.Bounds))];
+    // The rectangles of the shown widgets at and below obj, in UI space, each by its object's name; a guide overlay made
+    // under the control (its dim, its pointer) is the guide's, not the control's.
+    private static List<(string Name, UIBounds Bounds)> Parts(SceneObject obj, SceneObject? overlay = null) =>
+        [.. obj.GetComponentsInChildren<Widget>(includeInactive: false)
+            .Where(w => w.Enabled && w.LocalBounds.Size != Vector2.Zero && (overlay is null || (w.SceneObject != overlay && !w.SceneObject.IsChildOf(overlay))))
+            .Select(w => (w.SceneObject.Name, w.Bounds))];
 
     private static string Path(SceneObject obj)
     {
