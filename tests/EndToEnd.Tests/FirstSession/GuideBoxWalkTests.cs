@@ -18,12 +18,12 @@ public sealed partial class GuideBoxWalkTests
     // An hour of game time at most, as the first session's own test allows.
     private const int FrameBound = 3600 * 50;
 
-    // The newbie steps the first session does not meet, each with the reason; the feature tutorials open at levels
-    // beyond the session's, so it meets none of them.
+    // The newbie steps the first session does not meet, each with the reason. The feature tutorials open at levels
+    // beyond the session's, so it meets none of them: the screens' own tutorial tests measure their boxes.
     private static readonly Dictionary<int, string> NotMet = new()
     {
         { 909, "passed when every hero is on the team already, as the session's are" },
-        { 1980, "finished unshown: the session goes on to stage 1-4 from the victory's next button, not the map" },
+        { 1980, "finished unshown: the session goes on to stage 1-4 from the victory's next button, not the map (the campaign's guide tests measure it on the map)" },
         { 3101, "passed when every hero is on the team already, as the session's are" },
         { 4300, "finished unshown by the star-up's own confirm" },
         { 4625, "passed when the weapon shown is not of the rarity the rank-up leads to, as the session's is not" },
