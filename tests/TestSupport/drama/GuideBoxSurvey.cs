@@ -7,7 +7,13 @@ using TQ.Core.Configs;
 
 namespace Game.Tests.Drama;
 
-/// <summary>What the guide's text box covers, step by step, as the frames go.</summary>
+/// <summary>
+/// What the guide's text box covers, step by step, as the frames go: called on a frame where a guide step shows its
+/// box over the control it rings, it measures the box's parts against that control, the title plate of the control's
+/// screen, the title of each window the control stands in and the stage info's title and star row, and checks that a
+/// control the step's text quotes in 【】 is the ringed control as it reads (its labels, or the words its pictures
+/// draw in the default art). A step keeps the fault of the last frame it was measured on.
+/// </summary>
 internal sealed partial class GuideBoxSurvey
 {
     // The names a screen's title goes by in the templates, and the shared title plate's sprite.
