@@ -27,18 +27,24 @@ public sealed partial class GuideBoxWalkTests
         { 3101, "passed when every hero is on the team already, as the session's are" },
         { 4300, "finished unshown by the star-up's own confirm" },
         { 4625, "passed when the weapon shown is not of the rarity the rank-up leads to, as the session's is not" },
-        { 4700, "passed with the steps to 5402: what they lead to is done already" },
-        { 4800, "passed with the steps to 5402" },
-        { 4900, "passed with the steps to 5402" },
-        { 5000, "passed with the steps to 5402" },
-        { 5100, "passed with the steps to 5402" },
-        { 5200, "passed with the steps to 5402" },
-        { 5300, "passed with the steps to 5402" },
-        { 5400, "passed with the steps to 5402" },
-        { 5401, "passed with the steps to 5402" },
-        { 5402, "passed with the steps to 5402" },
+        { 5000, "passed with the steps 4700 to 5402, whose goals are done already: the growth task's row it rings is a later one than 2004's" },
+        { 5300, "passed with the steps 4700 to 5402: the hero list's cell it rings is 张飞's, not 曹操's of 2300" },
+        { 5400, "passed with the steps 4700 to 5402; 2400 on the same confirm shows on some runs only" },
         { 5600, "the gold dungeon's first battle: the daily dungeons open at a level beyond the session's" },
         { 5700, "the experience dungeon's first battle: the daily dungeons open at a level beyond the session's" },
+    };
+
+    // Steps the session passes (with 4700 to 5402, whose goals are done already) that stand on the same screen, ring the
+    // same control and place their box as a step it meets: measured through that step, their rows place the box alike.
+    private static readonly Dictionary<int, int> Twins = new()
+    {
+        { 4700, 2001 },
+        { 4800, 2002 },
+        { 4900, 2003 },
+        { 5100, 2006 },
+        { 5200, 2200 },
+        { 5401, 2401 },
+        { 5402, 2402 },
     };
 
     // The steps the session meets on some runs only, each with what decides it.
@@ -64,11 +70,19 @@ public sealed partial class GuideBoxWalkTests
         Assert.True(player.Finished, player.Failure ?? $"the session did not end within {FrameBound / 50} s of game time, at step '{player.Step?.Name}'");
         Assert.True(survey.Faults.Count == 0, string.Join("\n", survey.Faults.Select(f => f.Key + ": " + f.Value)));
 
-        // Every step of the chain was measured, shown as a box alone (no control to cover), or is listed with its reason.
         int[] ringed = [.. survey.Met.Select(GuideBoxSurvey.NewbeeStep).Where(id => id > 0)];
-        int[] unaccounted = [.. DataTable.Instance.GetYoungplayer().Keys.Where(id => !ringed.Contains(id) && !player.GuideShown.Contains(id) && !NotMet.ContainsKey(id) && !MetOnSomeRuns.ContainsKey(id)).Order()];
+        foreach ((int passed, int met) in Twins)
+        {
+            Tab_Youngplayer a = DataTable.Instance.GetYoungplayerById(passed)!, b = DataTable.Instance.GetYoungplayerById(met)!;
+            Assert.True(ringed.Contains(met), $"guide step {met}, which stands for {passed}, was not met");
+            Assert.True((a.Appear, a.Verticalaxis, a.Horizontalaxis, a.Orientations) == (b.Appear, b.Verticalaxis, b.Horizontalaxis, b.Orientations),
+                $"guide step {passed} places its box unlike step {met}, which stands for it: measure it on its own");
+        }
+
+        // Every step of the chain was measured, shown as a box alone (no control to cover), or is listed with its reason.
+        int[] unaccounted = [.. DataTable.Instance.GetYoungplayer().Keys.Where(id => !ringed.Contains(id) && !player.GuideShown.Contains(id) && !NotMet.ContainsKey(id) && !MetOnSomeRuns.ContainsKey(id) && !Twins.ContainsKey(id)).Order()];
         Assert.True(unaccounted.Length == 0, "guide steps neither met nor listed with a reason: " + string.Join(", ", unaccounted));
-        int[] metAfterAll = [.. NotMet.Keys.Where(id => ringed.Contains(id) || player.GuideShown.Contains(id))];
+        int[] metAfterAll = [.. NotMet.Keys.Concat(Twins.Keys).Where(id => ringed.Contains(id) || player.GuideShown.Contains(id))];
         Assert.True(metAfterAll.Length == 0, "guide steps listed as not met were met: take them off the list: " + string.Join(", ", metAfterAll));
     }
 }
