@@ -73,6 +73,23 @@ public sealed class CampaignGuideOverlayTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_map_s_step_after_stage_1_3_leaves_the_next_stage_it_points_at_and_the_chapter_s_title_uncovered()
+    {
+        CampaignRig.Clear(CampaignRig.Through(100103));
+        PlayerData.Instance.Level = 30;
+        PlayerData.Instance.CurrentNewbeeId = 1970;
+        PlayerData.Instance.RecordNewbeeId = 1970;
+        _rig.OpenFromCity();
+        _rig.Step();
+
+        var survey = new Game.Tests.Drama.GuideBoxSurvey();
+        survey.Look();
+
+        Assert.Equal(["NewbeeView_1980"], survey.Met);
+        Assert.True(survey.Faults.Count == 0, string.Join("\n", survey.Faults.Select(f => f.Key + ": " + f.Value)));
+    }
+
     // The rectangles of the shown widgets at and below obj, in UI space.
     private static List<UIBounds> Parts(Engine.Scene.SceneObject obj) =>
         [.. obj.GetComponentsInChildren<Widget>(includeInactive: false).Where(w => w.LocalBounds.Size != System.Numerics.Vector2.Zero).Select(w => w.Bounds)];

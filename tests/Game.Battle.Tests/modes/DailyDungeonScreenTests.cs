@@ -69,6 +69,42 @@ public sealed class DailyDungeonScreenTests : IDisposable
     [MemberData(nameof(Tutorials))]
     public void Each_screen_points_its_tutorial_step_at_its_control_once_the_player_may_see_it(string screen, int level, int[] seen, string pointed)
     {
+        OpenScreen(screen, level, seen);
+
+        Assert.Equal(pointed, Pointed());
+    }
+
+    // Screen, player level, steps seen before, the step shown.
+    public static TheoryData<string, int, int[], int> PointedSteps => new()
+    {
+        { "entrance", 10, [], 1600 },
+        { "entrance", 18, [], 3700 },
+        { "gold select", 10, [], 1300 },
+        { "exp select", 10, [], 1700 },
+        { "physic select", 18, [], 3400 },
+        { "magic select", 18, [], 3800 },
+        { "gold detail", 10, [], 1400 },
+        { "exp detail", 10, [], 1800 },
+        { "physic detail", 18, [], 3500 },
+        { "magic detail", 18, [], 3900 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PointedSteps))]
+    public void Each_screen_s_tutorial_box_leaves_the_control_it_points_at_and_the_screen_s_title_uncovered(string screen, int level, int[] seen, int step)
+    {
+        OpenScreen(screen, level, seen);
+
+        var survey = new Game.Tests.Drama.GuideBoxSurvey();
+        survey.Look();
+
+        Assert.Equal([Overlay + step.ToString(System.Globalization.CultureInfo.InvariantCulture)], survey.Met);
+        Assert.True(survey.Faults.Count == 0, string.Join("\n", survey.Faults.Select(f => f.Key + ": " + f.Value)));
+    }
+
+    // The screen named as the tutorials' table names it, for a player of the level who has seen the steps.
+    private void OpenScreen(string screen, int level, int[] seen)
+    {
         PlayerData.Instance.Level = level;
         DramaProxy.UpdateNow(seen);
 
@@ -86,8 +122,6 @@ public sealed class DailyDungeonScreenTests : IDisposable
                 _rig.Click(Select.Items[0].SceneObject);
                 break;
         }
-
-        Assert.Equal(pointed, Pointed());
     }
 
     [Fact]

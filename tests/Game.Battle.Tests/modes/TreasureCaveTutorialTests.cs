@@ -61,6 +61,37 @@ public sealed class TreasureCaveTutorialTests : IDisposable
         Assert.Equal(pointed, Pointed());
     }
 
+    // Every look that points at a control, and the treasure pick the start leads to.
+    public static TheoryData<int, int[], bool> PointingLooks => new()
+    {
+        { 1, [5300], false },
+        { 1, [5300], true },
+        { 2, UpToTheFormation, false },
+        { 2, [.. UpToTheFormation, 5700], false },
+        { 3, [.. UpToTheFormation, 5700, 5800], false },
+        { 2, [.. UpToTheFormation, 5700, 5800, 5900], false },
+        { 3, [.. UpToTheFormation, 5700, 5800, 5900], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(PointingLooks))]
+    public void Each_step_s_box_leaves_the_control_it_points_at_and_its_screen_s_title_uncovered(int state, int[] seen, bool pick)
+    {
+        DramaProxy.UpdateNow(seen);
+        Open(state == 1 ? CaveRecords.Slot(0, 1, 0) : Working(state));
+        if (pick)
+        {
+            _rig.Click(View.Items[0].SceneObject, "Free/Button - Start");
+            _rig.Step();
+        }
+
+        var survey = new Game.Tests.Drama.GuideBoxSurvey();
+        survey.Look();
+
+        Assert.Equal([DramaProxy.go!.Name], survey.Met);
+        Assert.True(survey.Faults.Count == 0, string.Join("\n", survey.Faults.Select(f => f.Key + ": " + f.Value)));
+    }
+
     [Fact]
     public void A_slot_not_shown_points_at_nothing_and_moving_to_it_takes_the_start_down()
     {

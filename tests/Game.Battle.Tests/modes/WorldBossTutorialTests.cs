@@ -54,6 +54,19 @@ public sealed class WorldBossTutorialTests : IDisposable
     }
 
     [Fact]
+    public void The_step_s_box_leaves_the_challenge_and_the_panel_s_title_uncovered()
+    {
+        DramaProxy.UpdateNow([4300]);
+        Open(60);
+
+        var survey = new Game.Tests.Drama.GuideBoxSurvey();
+        survey.Look();
+
+        Assert.Equal(["TutorialView_4500"], survey.Met);
+        Assert.True(survey.Faults.Count == 0, string.Join("\n", survey.Faults.Select(f => f.Key + ": " + f.Value)));
+    }
+
+    [Fact]
     public void A_tap_saves_the_tutorial_with_the_activity_s_step_and_the_next_opening_shows_nothing()
     {
         DramaProxy.UpdateNow([4300]);

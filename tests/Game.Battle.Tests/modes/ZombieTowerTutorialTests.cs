@@ -91,6 +91,28 @@ public sealed class ZombieTowerTutorialTests : IDisposable
         Assert.Equal(string.Empty, Pointed());
     }
 
+    [Fact]
+    public void Each_zombie_step_s_box_leaves_the_control_it_points_at_and_its_screen_s_title_uncovered()
+    {
+        var survey = new Game.Tests.Drama.GuideBoxSurvey();
+        DramaProxy.UpdateNow([4800]);
+        ZombieSelectModel.Instance.ChallengeLeftTimes = 3;
+        ZombieEntranceProxy.Show();
+        _rig.Step();
+        survey.Look();
+
+        _rig.Click(ZombieEntranceView.Instance!.Tiles[0].SceneObject);
+        _rig.Step(60, 0.02);
+        survey.Look();
+
+        _rig.Click(ZombieSelectView.Instance!.Items[0].SceneObject);
+        _rig.Step();
+        survey.Look();
+
+        Assert.Equal(["TutorialView_4900", "TutorialView_5000", "TutorialView_5100"], survey.Met);
+        Assert.True(survey.Faults.Count == 0, string.Join("\n", survey.Faults.Select(f => f.Key + ": " + f.Value)));
+    }
+
     public static TheoryData<bool, int[], string, int[]> TowerOpenings => new()
     {
         // After a tower battle, the steps seen before, the step shown, the steps saved by its tap.

@@ -114,4 +114,27 @@ public sealed class ActivityHubStripTests : IDisposable
             Assert.Equal(runningAfter, DramaProxy.CurrentTutorialId);
         }
     }
+
+    // The player's level, the page the hub opens on, and the hub's entry tutorial that then points.
+    public static TheoryData<int, int, int> EntryTutorials => new()
+    {
+        { 30, ActivityProxy.FriendTree, DramaProxy.tutorial_activity_worldboss_1 },
+        { 22, ActivityProxy.FriendTree, DramaProxy.tutorial_activity_friendboss_1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(EntryTutorials))]
+    public void The_entry_tutorial_s_box_leaves_the_entry_it_points_at_and_the_hub_s_title_uncovered(int level, int page, int step)
+    {
+        PlayerData.Instance.Level = level;
+        DramaProxy.RemoveTutorialDrama(step);
+        ActivityProxy.Show(page);
+        _rig.Step(3);
+
+        var survey = new Game.Tests.Drama.GuideBoxSurvey();
+        survey.Look();
+
+        Assert.Equal(["TutorialView_" + step.ToString(System.Globalization.CultureInfo.InvariantCulture)], survey.Met);
+        Assert.True(survey.Faults.Count == 0, string.Join("\n", survey.Faults.Select(f => f.Key + ": " + f.Value)));
+    }
 }

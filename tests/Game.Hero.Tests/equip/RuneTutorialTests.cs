@@ -28,6 +28,24 @@ public sealed class RuneTutorialTests : IDisposable
     }
 
     [Fact]
+    public void The_list_s_and_the_free_draw_s_boxes_leave_the_button_each_points_at_and_its_screen_s_title_uncovered()
+    {
+        var survey = new Game.Tests.Drama.GuideBoxSurvey();
+        _rig.OpenListFromCity();
+        survey.Look();
+        RuneListProxy.Hide(true);
+        _rig.Step(2);
+
+        RuneCallStageModel.Instance.SetFreeGachaStatus(true);
+        RuneCallStageProxy.Show();
+        _rig.Step(2);
+        survey.Look();
+
+        Assert.Equal(["TutorialView_" + DramaProxy.tutorial_rune_select_1, "TutorialView_" + DramaProxy.tutorial_callrane_free_1], survey.Met);
+        Assert.True(survey.Faults.Count == 0, string.Join("\n", survey.Faults.Select(f => f.Key + ": " + f.Value)));
+    }
+
+    [Fact]
     public void Summoning_points_at_the_free_draw_once_and_the_draw_saves_the_step()
     {
         DramaProxy.UpdateNow([DramaProxy.tutorial_worldmain_rune_1, DramaProxy.tutorial_rune_select_1]);

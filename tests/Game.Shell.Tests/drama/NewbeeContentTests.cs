@@ -70,6 +70,9 @@ public class NewbeeContentTests
         { 2003, "{UI_GrowthTask_Tab}" },
         { 2009, "{UI_HeroMain_Grow}" },
         { 2010, "{UI_HeroGrow_RankupBtn}" },
+        { 2401, "{Prop_Pull}" },
+        { 2402, "{Prop_LevelUp}" },
+        { 2404, "{Prop_LevelUp}" },
         { 2405, "{UI_HeroMain_Skill}" },
         { 2600, "Modules/MainCity/MainCityPanel:Top/14_Mission/Label" },
         { 3500, "Modules/MainCity/MainCityPanel:Top/14_Mission/Label" },
@@ -79,6 +82,7 @@ public class NewbeeContentTests
         { 4625, "Modules/Equip/EquipGrow/EquipGrowUpPanel:Anchor/EquipAwakePanel/Button - RankUp/Background/Label" },
         { 4800, "Modules/MainCity/MainCityPanel:Top/14_Mission/Label" },
         { 4900, "{UI_GrowthTask_Tab}" },
+        { 5402, "{Prop_LevelUp}" },
     };
 
     [Theory]

@@ -190,6 +190,28 @@ public sealed class UnionHomeTests : IDisposable
     }
 
     [Fact]
+    public void Each_guild_step_s_box_leaves_the_button_it_points_at_and_the_home_s_title_uncovered()
+    {
+        // The welcome, 2700, is a box with no control to point at; the survey measures the steps that point.
+        var survey = new Game.Tests.Drama.GuideBoxSurvey();
+        DramaProxy.UpdateNow([2500, 2600]);
+        _rig.Open(2);
+        survey.Look();
+        _rig.Click(DramaProxy.go!);
+        _rig.Step();
+        survey.Look();
+        foreach (string button in new[] { "Button - Mission", "Button - Activity", "Button - Boss" })
+        {
+            _rig.Click(UnionMainRig.Home.SceneObject, "Buttons/" + button);
+            _rig.Step();
+            survey.Look();
+        }
+
+        Assert.Equal([Overlay + "2800", Overlay + "2900", Overlay + "3000", Overlay + "3100"], survey.Met);
+        Assert.True(survey.Faults.Count == 0, string.Join("\n", survey.Faults.Select(f => f.Key + ": " + f.Value)));
+    }
+
+    [Fact]
     public void With_the_welcome_seen_the_mission_step_waits_on_its_button_and_a_press_ends_it_instead_of_opening_the_missions()
     {
         DramaProxy.UpdateNow([2500, 2600, 2700]);

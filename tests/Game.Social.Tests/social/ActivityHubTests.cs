@@ -139,6 +139,31 @@ public sealed class ActivityHubTests : IDisposable
         Assert.Equal(DramaProxy.tutorial_friendboss_challenge_1, DramaProxy.CurrentTutorialId);
     }
 
+    [Fact]
+    public void The_friend_boss_tutorial_s_boxes_leave_the_entry_and_the_challenge_they_point_at_and_the_hub_s_title_uncovered()
+    {
+        foreach (int step in new[] { DramaProxy.tutorial_worldmain_activity_2, DramaProxy.tutorial_activity_friendboss_1, DramaProxy.tutorial_friendboss_challenge_1 })
+        {
+            DramaProxy.RemoveTutorialDrama(step);
+        }
+
+        var survey = new Game.Tests.Drama.GuideBoxSurvey();
+        PlayerData.Instance.Level = 22;
+        UIManager.ShowPanel(PanelPath.ACTIONS_PANEL);
+        _rig.Step();
+        ActionsView.Instance!.ShowTutorial();
+        _rig.Click(ActionsView.Instance.btnActivity!);
+        _rig.Step(2);
+        survey.Look();
+        _rig.Click(Hub.SceneObject, "List/Grid/Item - FriendBoss");
+        _rig.Answer(List(3, 3, Boss(Friend)));
+        survey.Look();
+
+        string[] steps = [.. new[] { DramaProxy.tutorial_activity_friendboss_1, DramaProxy.tutorial_friendboss_challenge_1 }.Select(s => "TutorialView_" + s.ToString(System.Globalization.CultureInfo.InvariantCulture))];
+        Assert.Equal(steps, survey.Met);
+        Assert.True(survey.Faults.Count == 0, string.Join("\n", survey.Faults.Select(f => f.Key + ": " + f.Value)));
+    }
+
     private static ActivityItemView Entry(string name) =>
         Hub.SceneObject.Find("List/Grid/Item - " + name)!.GetComponent<ActivityItemView>()!;
 

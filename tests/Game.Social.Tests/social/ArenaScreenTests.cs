@@ -250,6 +250,30 @@ public sealed class ArenaScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_defence_and_opponent_tutorial_boxes_leave_the_control_each_points_at_and_the_screen_s_title_uncovered()
+    {
+        foreach (int step in new[] { DramaProxy.tutorial_arena_defense_1, DramaProxy.tutorial_arena_selectenemy_1 })
+        {
+            DramaProxy.RemoveTutorialDrama(step);
+        }
+
+        var survey = new Game.Tests.Drama.GuideBoxSurvey();
+        _rig.Open(List(12, 5, Actor(7), Actor(3)));
+        survey.Look();
+        _rig.Click(Screen.SceneObject, "Anchor/Buttons/Button - Defend");
+        TeamProxy.Hide();
+        _rig.Step(2);
+        Screen.ShowTutorial();
+        _rig.Step();
+        survey.Look();
+
+        string[] steps = [.. new[] { DramaProxy.tutorial_arena_defense_1, DramaProxy.tutorial_arena_selectenemy_1 }
+            .Select(s => "TutorialView_" + s.ToString(System.Globalization.CultureInfo.InvariantCulture))];
+        Assert.Equal(steps, survey.Met);
+        Assert.True(survey.Faults.Count == 0, string.Join("\n", survey.Faults.Select(f => f.Key + ": " + f.Value)));
+    }
+
+    [Fact]
     public void With_no_arena_team_saved_the_defence_guide_opens_the_editor_on_the_campaign_heroes_and_its_save_leads_on_to_the_opponents()
     {
         HeroData.Instance.UpdateNow([new PBHero { HeroId = 5, TableHeroId = 1091001, Level = 30, Star = 10 }, new PBHero { HeroId = 9, TableHeroId = 1091002, Level = 20, Star = 10 }]);
