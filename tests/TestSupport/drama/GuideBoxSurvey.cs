@@ -68,6 +68,11 @@ internal sealed partial class GuideBoxSurvey
             covered.Add(misnamed);
         }
 
+        if (OffScreen(box, parts) is { } cut)
+        {
+            covered.Add(cut);
+        }
+
         if (covered.Count > 0)
         {
             Faults[step] = string.Join("; ", covered.Distinct());
@@ -196,6 +201,21 @@ internal sealed partial class GuideBoxSurvey
         [.. obj.GetComponentsInChildren<Widget>(includeInactive: false)
             .Where(w => w.Enabled && w.LocalBounds.Size != Vector2.Zero && (overlay is null || (w.SceneObject != overlay && !w.SceneObject.IsChildOf(overlay))))
             .Select(w => (w.SceneObject.Name, w.Bounds))];
+
+    // A box standing past the screen's edge, where it is cut off: the parts that do.
+    private static string? OffScreen(SceneObject box, List<(string Name, UIBounds Bounds)> parts)
+    {
+        if (UIRoot.Of(box) is not { } root)
+        {
+            return null;
+        }
+
+        Vector2 a = root.WindowToUI(Vector2.Zero), b = root.WindowToUI(root.WindowSize);
+        var screen = new UIBounds(Vector2.Min(a, b), Vector2.Max(a, b));
+        string[] past = [.. parts.Where(p => p.Bounds.Min.X < screen.Min.X - 0.5f || p.Bounds.Min.Y < screen.Min.Y - 0.5f
+            || p.Bounds.Max.X > screen.Max.X + 0.5f || p.Bounds.Max.Y > screen.Max.Y + 0.5f).Select(p => p.Name + " " + Show(p.Bounds))];
+        return past.Length == 0 ? null : $"the box ({string.Join(", ", past)}) stands past the screen's edge {Show(screen)}";
+    }
 
     private static string Path(SceneObject obj)
     {
