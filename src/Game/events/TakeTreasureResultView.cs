@@ -62,10 +62,10 @@ public sealed class TakeTreasureResultView : BaseView
         Find();
         m_param = param;
         string renci = Localization.Get("UI_TT_Renci");
-        SetText(m_lblTarNum, TableText.Format(renci, param.TargetCount));
-        SetText(m_lblLeftNum, TableText.Format(renci, param.TargetCount - param.CurrentCount));
         if (!param.IsDrawn)
         {
+            SetText(m_lblTarNum, TableText.Format(renci, param.TargetCount));
+            SetText(m_lblLeftNum, TableText.Format(renci, param.TargetCount - param.CurrentCount));
             m_objLuckMe?.SetActive(false);
             SetText(m_lblIntro1, Localization.Get("UI_TT_ResultTargetIntro"));
             SetText(m_lblIntro2, Localization.Get("UI_TT_ResultLeftIntro"));
@@ -79,8 +79,12 @@ public sealed class TakeTreasureResultView : BaseView
                 m_sprBg.SpriteName = mine ? WonBackground : PlainBackground;
             }
 
+            // Under "the winner" and "the lucky number" a drawn round shows the winner and the number, not the counts of
+            // shares the round had: a count of shares there read as the winner's name and number.
             SetText(m_lblIntro1, Localization.Get("UI_TT_LuckyPlayer"));
             SetText(m_lblIntro2, Localization.Get("UI_TT_LuckyNum"));
+            SetText(m_lblTarNum, Engine.Text.TextMarkup.Escape(param.LuckName));
+            SetText(m_lblLeftNum, param.LuckyNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
 
         SetText(m_lblPlayerNum, TableText.Format(renci, param.MyJoin));

@@ -201,6 +201,9 @@ public sealed class TakeTreasureScreenTests : IDisposable
         Assert.Equal(2, shown.Count);
         Assert.Equal((true, TakeTreasureResultView.WonBackground), (shown[0].m_objLuckMe!.ActiveSelf, shown[0].m_sprBg!.SpriteName));
         Assert.Equal((false, TakeTreasureResultView.PlainBackground), (shown[1].m_objLuckMe!.ActiveSelf, shown[1].m_sprBg!.SpriteName));
+        // Under the winner's and the lucky number's headings, the winner and the number.
+        Assert.Equal((Localization.Get("UI_TT_LuckyPlayer"), "别人", Localization.Get("UI_TT_LuckyNum"), "7"),
+            (shown[1].m_lblIntro1!.Text, shown[1].m_lblTarNum!.Text, shown[1].m_lblIntro2!.Text, shown[1].m_lblLeftNum!.Text));
 
         _rig.Click(shown[0].SceneObject, "Button - CheckPlayerNum");
         CSTakeTreasureNumbersReq asked = Assert.Single(_rig.Requests<CSTakeTreasureNumbersReq>());
