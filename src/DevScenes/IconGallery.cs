@@ -21,7 +21,7 @@ internal static class IconGallery
     public const int PlayerCamp = 3;
 
     /// <summary>The main hero's row, of camp 5.</summary>
-    public const int MainHero = 1091001;
+    public const int MainHero = 1091025;
 
     private const float Step = 86f;
     private const float IconSize = 64f;

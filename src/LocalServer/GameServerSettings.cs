@@ -46,7 +46,7 @@ public sealed record GameServerSettings
     public int MaxNameChars { get; init; } = 14;
 
     /// <summary>The hero cards a new player may choose as the starting hero (the main hero).</summary>
-    public IReadOnlyList<int> StartingCards { get; init; } = [1091001, 1091050];
+    public IReadOnlyList<int> StartingCards { get; init; } = [1091025, 1091050];
 
     /// <summary>The heroes every new player gets beside the chosen card.</summary>
     public IReadOnlyList<int> CompanionHeroes { get; init; } = [1091002];

@@ -121,9 +121,9 @@ public sealed class ClientWindowTests
         // The first account of a fresh server may use the console, and the starting team is the main hero alone, who wears the starting wing.
         (PngImage image, string output) = await WithFreshServerData(
             "MainCity",
-            new Dictionary<string, string> { ["GameServer__GmAccountIds"] = "1", ["GameServer__CompanionHeroes"] = "1091001" });
+            new Dictionary<string, string> { ["GameServer__GmAccountIds"] = "1", ["GameServer__CompanionHeroes"] = "1091025" });
 
-        Assert.Matches(@"MainCity stage: hero 1091001 \(\w+\), wing wing_\w+ shown True, playing Idle True", output);
+        Assert.Matches(@"MainCity stage: hero 1091025 \(\w+\), wing wing_\w+ shown True, playing Idle True", output);
         Assert.Matches(@"MainCity tower before the level-up: level 1, opens at (\d+), button lock True, sign lock True, pulsing False", output);
         Assert.Matches(@"MainCity tower one frame after the level-up: level (\d+), opens at \1, button lock False, sign lock False, pulsing True", output);
 

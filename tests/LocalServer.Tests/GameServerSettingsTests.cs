@@ -11,7 +11,7 @@ public class GameServerSettingsTests
         var settings = GameServerSettings.From(new ConfigurationBuilder().Build());
 
         Assert.Equal(CryptKeys.DefaultPacketKey, settings.PacketKey);
-        Assert.Equal([1091001, 1091050], settings.StartingCards);
+        Assert.Equal([1091025, 1091050], settings.StartingCards);
         Assert.DoesNotContain(CryptKeys.DefaultPacketKey, settings.ToString(), StringComparison.Ordinal);
     }
 

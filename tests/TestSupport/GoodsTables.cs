@@ -10,10 +10,10 @@ namespace Game.Tests.Support;
 internal sealed class GoodsTables
 {
     public const int Hero = 1091002;
-    public const int MainHero = 1091001;
+    public const int MainHero = 1091025;
     public const int Equip = 2100001;
     public const int Soul = 1000002;
-    public const int MainSoul = 1000001;
+    public const int MainSoul = 1000025;
     public const int Potion = 3010001;
     public const int Gem = 4010101;
     public const int Rune = 5000001;

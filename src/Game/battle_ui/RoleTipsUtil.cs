@@ -23,7 +23,7 @@ public sealed class RoleTipsUtil : BaseView
     public const int LoseHero = 1091019;
 
     /// <summary>The hero of the level-up form.</summary>
-    public const int UpgradeHero = 1091001;
+    public const int UpgradeHero = 1091025;
 
     /// <summary>The hero of the first-recharge form.</summary>
     public const int FirstChargeHero = 1091027;

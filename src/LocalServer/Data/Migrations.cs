@@ -46,6 +46,7 @@ internal static class Migrations
         (30, Run(TakeTreasureSchema.Tables)),
         (31, DressBareHeroes),
         (32, HeroineRows.Move),
+        (33, MaleHeroRows.Move),
     ];
 
     /// <summary>The version the last step brings, which this server writes.</summary>

@@ -16,10 +16,10 @@ namespace EndToEnd.Tests.Battle;
 internal sealed class StageServer : IDisposable
 {
     /// <summary>The chosen card of the player.</summary>
-    public const int ChosenCard = 1091001;
+    public const int ChosenCard = 1091025;
 
     // The guide's campaign team: the chosen card and the companion, then the three heroes the guide has placed.
-    private static readonly int[] GuideTeam = [1091001, 1091002, 1091004, 1091006, 1091007];
+    private static readonly int[] GuideTeam = [1091025, 1091002, 1091004, 1091006, 1091007];
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "stage-server-" + Guid.NewGuid().ToString("N"));
     private readonly MovingClock _clock = new(new DateTimeOffset(2025, 3, 1, 2, 0, 0, TimeSpan.Zero));

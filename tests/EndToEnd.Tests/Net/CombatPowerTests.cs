@@ -23,8 +23,8 @@ public sealed class CombatPowerTests(ITestOutputHelper output)
     /// a gem in the wing; after the next login every hero's power and the team's total are the oracle's.
     /// </summary>
     [Theory]
-    [InlineData(1091001, 1091050)]
-    [InlineData(1091050, 1091001)]
+    [InlineData(1091025, 1091050)]
+    [InlineData(1091050, 1091025)]
     public async Task Every_hero_s_power_and_the_campaign_team_s_total_follow_the_formulas(int chosen, int other)
     {
         await using ClientRig rig = await ClientRig.Start(EventManager.Instance);
@@ -41,7 +41,7 @@ public sealed class CombatPowerTests(ITestOutputHelper output)
         rig.RunUntil(() => needCreate.Count > 0, "the need-create reply");
         rig.Server.Server.Database.Run(store => store.Accounts.SetGm(store.Accounts.FindByUid(model.SavedUId)!.AccountId, true));
         NicknameView nickname = NicknameView.Instance ?? new SceneObject("NicknamePanel").AddComponent<NicknameView>();
-        nickname.CurrentCheckedIndex = chosen == 1091001 ? 0 : 1;
+        nickname.CurrentCheckedIndex = chosen == 1091025 ? 0 : 1;
         nickname.CurrentChangeCamp = 1;
         model.CheckNickname("战力勇者");
         rig.RunUntil(() => model.IsStartGame && HeroData.Instance.HeroList.Count > 0, "the login reply to the new player");
@@ -92,8 +92,8 @@ public sealed class CombatPowerTests(ITestOutputHelper output)
         Assert.Equal(3, PowerOracle.TeamRunes(campaign).Count);
         Assert.Equal(1, EquipData.Instance.GetPBEquipById(main.GetEquip(0).EquipId)!.StoneCount);
         Assert.Single(WingData.Instance.GetPBWingById(main.CurWingID)!.StoneListList);
-        Assert.Contains(PowerOracle.Fates(Of(1091001)), f => f.StartsWith("base", StringComparison.Ordinal));
-        Assert.Contains(PowerOracle.Fates(Of(1091001)), f => f.StartsWith("special", StringComparison.Ordinal));
+        Assert.Contains(PowerOracle.Fates(Of(1091025)), f => f.StartsWith("base", StringComparison.Ordinal));
+        Assert.Contains(PowerOracle.Fates(Of(1091025)), f => f.StartsWith("special", StringComparison.Ordinal));
         Assert.Contains(PowerOracle.Fates(Of(Partner)), f => f.StartsWith("special", StringComparison.Ordinal));
 
         foreach (PBHero hero in HeroData.Instance.HeroList)

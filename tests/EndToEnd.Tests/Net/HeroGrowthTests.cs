@@ -13,7 +13,7 @@ namespace EndToEnd.Tests.Net;
 [Collection(HeadlessNet.Name)]
 public sealed class HeroGrowthTests(ITestOutputHelper output)
 {
-    // A new player owns the main hero 1091001 (group 1) and the companion 1091002 (group 2), neither of group 3.
+    // A new player owns the main hero 1091025 (group 25) and the companion 1091002 (group 2), neither of group 3.
     private const int Composed = 1091003;
     private const int ComposedRankTwo = 1092003;
     private const int Companion = 1091002;

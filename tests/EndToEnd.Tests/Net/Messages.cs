@@ -31,7 +31,7 @@ internal static class Messages
         r.Mid = "device-e2e";
         r.NickName = name;
         r.HeadAndFrame = 12;
-        r.ChoosenCard = 1091001;
+        r.ChoosenCard = 1091025;
         r.ClientVersion = "1.10.1.0";
         r.Platform = 1;
         r.ChannelID = 1;

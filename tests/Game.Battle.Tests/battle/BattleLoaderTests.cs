@@ -15,6 +15,9 @@ public sealed class BattleLoaderTests : IDisposable
 {
     private const int Stage = 100101;
 
+    // The main hero and the shipped heroes beside it, one a unit.
+    private static readonly int[] OwnRows = [1091025, 1091002, 1091003, 1091004, 1091005];
+
     private readonly GameRig _rig = new();
     private readonly List<(EventDefine Type, object? Arg)> _events = [];
     private readonly AssetLoader _loader;
@@ -197,7 +200,7 @@ public sealed class BattleLoaderTests : IDisposable
         int[] slots = [3, 1, 5, 2, 4];
         for (int i = 0; i < units; i++)
         {
-            reply.AddOwnBattleUnit(new PBBattleUnit { PosID = slots[i], ChiefHero = new PBBattleHero { TableId = 1091001 + i, HeroLevel = 1 } });
+            reply.AddOwnBattleUnit(new PBBattleUnit { PosID = slots[i], ChiefHero = new PBBattleHero { TableId = OwnRows[i], HeroLevel = 1 } });
         }
 
         return reply;

@@ -26,7 +26,7 @@ public sealed class TowerScreenTests : IDisposable
             .With<Tab_SysOpen>("Sys_Open", (11, TableRows.Cells<Tab_SysOpen>(("MinLV", "16"), ("DeficiencyHint", "爬塔将在16级开启"))))
             .With<Tab_TowerPoint>("TowerPoint", [.. Enumerable.Range(1, 15).Select(id => (id, TableRows.Cells<Tab_TowerPoint>(("Position", $"{400 + (id * 60)},230;{420 + (id * 60)},240"))))])
             .With<Tab_HeroAttr>("HeroAttr",
-                (Soldier, Hero("关羽", "1000", "0")), (Growing, Hero("张飞", "1000", "12.5")), (Chief, Hero("吕布", "2000", "0")), (1091001, Hero("勇者", "900", "0")))
+                (Soldier, Hero("关羽", "1000", "0")), (Growing, Hero("张飞", "1000", "12.5")), (Chief, Hero("吕布", "2000", "0")), (1091025, Hero("勇者", "900", "0")))
             .Use();
         SettingReader.UseText("Tower_Coin=20,25,30,35,40,45,50,50,55,55,60,65,70,70,80");
         PlayerData.Instance.Level = 30;
@@ -117,7 +117,7 @@ public sealed class TowerScreenTests : IDisposable
     public void The_detail_shows_the_opponent_its_heroes_bars_and_its_first_highest_hero_as_chief_and_clears_the_icons_beyond()
     {
         TowerView view = Open(1, 0);
-        Stage(1, "对手", (Soldier, 40, 500, 250), (Growing, 45, 0, 0), (Chief, 45, 1500, 0), (1091001, 30, 900, 0), (Soldier + 1000, 20, 1000, 0));
+        Stage(1, "对手", (Soldier, 40, 500, 250), (Growing, 45, 0, 0), (Chief, 45, 1500, 0), (1091025, 30, 900, 0), (Soldier + 1000, 20, 1000, 0));
         Stage(1, "<b>对手</b>", (Soldier, 40, 500, 250), (Growing, 45, 0, 0), (Chief, 45, 1500, 0));
 
         TowerDetail detail = TowerDetail.Instance!;

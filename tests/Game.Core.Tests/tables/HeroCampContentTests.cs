@@ -1,5 +1,6 @@
 using System.Globalization;
 using TQ.Core.Configs;
+using TQ.UI.Control;
 
 namespace Game.Tests.Tables;
 
@@ -24,13 +25,16 @@ public sealed class HeroCampContentTests : IDisposable
         DataTable.UseInstance(_tables);
     }
 
-    // The two cards the role creation sends: the first role's and the others'.
+    // The two cards the role creation sends, the first role's and the others', with the ids the city, the item icons and
+    // the hero guide know them by: the male figure stands in the city for the first, the main heroes' soul is one item and
+    // the guide names each main hero's group.
     [Theory]
-    [InlineData("UI_HeroM_ID")]
-    [InlineData("UI_HeroF_ID")]
-    public void A_main_hero_s_battle_card_shows_the_camp_the_lists_show_at_every_rank(string card)
+    [InlineData("UI_HeroM_ID", MainCityPanelView.MaleMainHeroId, 25)]
+    [InlineData("UI_HeroF_ID", UIC_Item.FemaleMainHeroId, 50)]
+    public void A_main_hero_s_battle_card_shows_the_camp_the_lists_show_at_every_rank(string card, int known, int group)
     {
         int main = Number(card);
+        Assert.Equal((known, group, UIC_Item.UniversalSoulId), (main, _tables.GetHeroAttrById(main)?.EvoGroup ?? -1, Number("UI_Role_Soul_ID")));
         PlayerData.Instance.MainHeroId = main;
         PlayerData.Instance.Camp = PlayerCamp;
 

@@ -68,7 +68,7 @@ public class StageShippedRowsTests
     {
         DataTable tables = Shipped();
         // Health times attack of a side, both summed: a rough weight of who outlasts whom.
-        double team = Weight([.. new[] { 1091001, 1091050, 1091002 }.Select(id => tables.GetHeroAttrById(id)!).Select(h => ((double)h.Hp, (double)h.Atk))]);
+        double team = Weight([.. new[] { 1091025, 1091050, 1091002 }.Select(id => tables.GetHeroAttrById(id)!).Select(h => ((double)h.Hp, (double)h.Atk))]);
         double[] hardest = [.. new[] { 100101, 100110 }.Select(stage => HardestWave(tables, stage))];
 
         Assert.True(hardest[0] * 3 < team, $"stage 1 weighs {hardest[0]} against {team}");

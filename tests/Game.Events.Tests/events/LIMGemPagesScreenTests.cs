@@ -7,7 +7,7 @@ namespace Game.Tests.Events;
 [Collection(OneAtATime.Name)]
 public sealed class LIMGemPagesScreenTests : IDisposable
 {
-    private const int Hero = 1092001;
+    private const int Hero = 1092025;
 
     private readonly LIMActivityScreenRig _rig = new();
     private readonly List<(int Hero, string Tip, Action? End)> _reveals = [];

@@ -63,7 +63,7 @@ internal sealed class OPCarnivalScreenRig : UiRig
     public static void UseGoals(params (int Id, int Kind, int Goal, int Param, int[] Rewards)[] goals)
     {
         static string S(int value) => value.ToString(CultureInfo.InvariantCulture);
-        int[] ids = [1091001, 3110001, 4010101, 5000001];
+        int[] ids = [1091025, 3110001, 4010101, 5000001];
         var source = new MemoryTableSource().Add("CarnivalActivitiesContent", TableRows.Image<Tab_CarnivalActivitiesContent>([.. goals.Select(g => (g.Id, TableRows.Cells<Tab_CarnivalActivitiesContent>(
             [("Description", "目标" + S(g.Id)), ("Navgation", S(g.Kind)), ("Param0", S(g.Goal)), ("Param1", S(g.Param)),
              .. g.Rewards.SelectMany((type, i) => new[] { ("RewardType" + S(i + 1), S(type)), ("RewardID" + S(i + 1), S(type == 9 ? ids[0] : ids[1])), ("RewardNum" + S(i + 1), S(i + 2)) })])))]));

@@ -137,8 +137,8 @@ public sealed class OPCarnivalScreenTests : IDisposable
         _rig.Reply<CSTakeCarnivalActRewardRequest>(OPCarnivalScreenRig.Taken("1:0:1 1101:2:10"));
 
         (int hero, string tip, Action? end) = Assert.Single(_rig.Reveals);
-        Assert.Equal(1091001, hero);
-        Assert.Equal(TableText.Format(Localization.Get("UI_CallStageResult_ShowNewHeroTip"), DataTable.Instance.GetHeroAttrById(1091001)!.HeroName), tip);
+        Assert.Equal(1091025, hero);
+        Assert.Equal(TableText.Format(Localization.Get("UI_CallStageResult_ShowNewHeroTip"), DataTable.Instance.GetHeroAttrById(1091025)!.HeroName), tip);
         Assert.True(panel.FakePanelShown);
         Assert.Empty(_rig.Tips(20));
 

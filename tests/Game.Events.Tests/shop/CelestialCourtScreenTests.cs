@@ -171,7 +171,7 @@ public sealed class CelestialCourtScreenTests
         Assert.False(CelestialCourtRig.Screen.SceneObject.ActiveInHierarchy);
 
         var reply = new SCPurchaseNewGood { Type = 5, CurCoin = 850, CurGold = 49000, RunePieces = 3, List = CelestialCourtRig.List(soldAt: 0) };
-        reply.AddCard(new PBHero { HeroId = 9, TableHeroId = 1091001, Star = 1 });
+        reply.AddCard(new PBHero { HeroId = 9, TableHeroId = 1091025, Star = 1 });
         rig.Reply<CSPurchaseNewGood>(reply);
 
         Assert.Equal((850, 49000, 3), (PlayerData.Instance.Gem, PlayerData.Instance.Gold, PlayerData.Instance.RuneStone));

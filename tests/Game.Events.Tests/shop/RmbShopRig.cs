@@ -115,7 +115,7 @@ internal sealed class RmbShopRig : UiRig
     {
         var reply = new SCPurchaseResponse { Result = 0, ErrMsg = string.Empty, Gem = gems, VIP = vip, VIPExp = exp, OrderID = order, PurchaseTblID = row, CurGold = 5000 };
         reply.AddBuyTblID(row);
-        reply.AddHero(new PBHero { HeroId = 1, TableHeroId = 1091001, Star = 1 });
+        reply.AddHero(new PBHero { HeroId = 1, TableHeroId = 1091025, Star = 1 });
         return reply;
     }
 

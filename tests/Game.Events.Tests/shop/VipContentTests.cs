@@ -6,7 +6,7 @@ namespace Game.Tests.Shop;
 public sealed class VipContentTests
 {
     // The heroes a new player owns: the two starting cards, the companion and the reserves the guide hands out.
-    private static readonly int[] NewPlayerHeroes = [1091001, 1091050, 1091002, 1091004, 1091006, 1091007];
+    private static readonly int[] NewPlayerHeroes = [1091025, 1091050, 1091002, 1091004, 1091006, 1091007];
 
     private static readonly DataTable Tables = new(TableBundleSource.FromFile(Path.Combine(AppContext.BaseDirectory, "Resources", "Bundles", "DataTable", "datatable.data")));
 

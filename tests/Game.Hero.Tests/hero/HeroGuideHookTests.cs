@@ -63,18 +63,19 @@ public sealed class HeroGuideHookTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1091001, 25)]
+    [InlineData(1091025, 25)]
     [InlineData(1091002, 50)]
     public void The_star_guide_sets_the_group_by_whether_the_named_hero_is_the_main_hero(int mainHero, int group)
     {
-        Build(4000);
+        // The world reaches the group of the male main hero the dictionary names, 25.
+        Build(4000, extraGroups: 25 - FirstExtra + 1);
         PlayerData.Instance.MainHeroId = mainHero;
-        Own(1, 2);
+        Own(mainHero % 1000, 2);
         _rig.OpenList();
 
         Assert.Equal(group, DramaProxy.CurrentSPHeroGroupId);
         Assert.Equal(mainHero, List.mCurHeroItemView!.HeroTabID);
-        Assert.Equal(Localization.Get("UI_HeroM_ID"), "1091001");
+        Assert.Equal(Localization.Get("UI_HeroM_ID"), "1091025");
     }
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
@@ -107,11 +108,12 @@ public sealed class HeroGuideHookTests : IDisposable
 
     private readonly Queue<string> _shownOn = new();
 
-    private void Build(int next)
+    private void Build(int next, int extraGroups = 0)
     {
         _rig.Dispose();
         int[] steps = [1300, 1400, 1500, 1910, 1920, 1930, 1940, 2006, 2007, 2008, 2009, 2401, 2402, 2405, 3900, 4000, 4100, 4200, 5402];
         _rig = new HeroScreenRig(
+            extraGroups,
             cells: g => g == 1 ? [("EvolveTo", Text(HeroOf(3))), ("RankGold", "0")] : [],
             guide: [Step(1, next), Step(2300, 2400, 6, 5), Step(5300, 5401, 6, 3), .. steps.Select(s => Step(s, s + 1))]);
         PlayerData.Instance.CurrentNewbeeId = 1;

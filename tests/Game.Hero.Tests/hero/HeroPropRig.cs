@@ -11,7 +11,7 @@ namespace Game.Tests.Hero;
 /// </summary>
 internal sealed class HeroPropRig : UiRig
 {
-    public const int Role = 1091001;
+    public const int Role = 1091025;
     public const long RoleId = 101;
     public const int ExpNeed = 100;
     public static readonly int[] ExpItems = [5030001, 4030001, 3030001, 2030001, 1030001];
@@ -20,8 +20,8 @@ internal sealed class HeroPropRig : UiRig
     {
         GameState.Reset();
         string[] hero = TableRows.Cells<Tab_HeroAttr>(
-            ("HeroName", "勇者"), ("EvoGroup", "1"), ("Rank", "1"), ("HeroPro", "0"), ("HeroCamp", "1"), ("SummonNeed", "30"),
-            ("SoulID", "1000001"), ("Star", "10"), ("EvolveTo", "-1"), ("Hp", "1000"), ("HpGrowth", "50"), ("Atk", "100"),
+            ("HeroName", "勇者"), ("EvoGroup", "25"), ("Rank", "1"), ("HeroPro", "0"), ("HeroCamp", "1"), ("SummonNeed", "30"),
+            ("SoulID", "1000025"), ("Star", "10"), ("EvolveTo", "-1"), ("Hp", "1000"), ("HpGrowth", "50"), ("Atk", "100"),
             ("HeadIcon", "head_1"), ("HeroBrief", "一位勇者"), ("FateName", "桃园"), ("FateHero1", "-1"), ("FateHero2", "-1"), ("FateHero3", "-1"),
             ("ItemID0", "-1"), ("ItemID1", "-1"), ("ItemID2", "-1"), ("ItemID3", "-1"));
         var levels = Enumerable.Range(1, 60).Select(l => (l, TableRows.Cells<Tab_HeroExt>(("ExpNeed", Text(ExpNeed))))).ToArray();

@@ -30,8 +30,8 @@ public sealed class MainCityPanelViewTests : IDisposable
             .With<Tab_HeroAttr>("HeroAttr",
                 (1091002, TableRows.Cells<Tab_HeroAttr>(("HeroName", "[紫]关羽+3"))),
                 (2091002, TableRows.Cells<Tab_HeroAttr>(("HeroName", "张飞"))),
-                (1091001, TableRows.Cells<Tab_HeroAttr>(("HeroName", "[主]主角+1"))),
-                (2091001, TableRows.Cells<Tab_HeroAttr>(("HeroName", "[主]主角"))))
+                (1091025, TableRows.Cells<Tab_HeroAttr>(("HeroName", "[主]主角+1"))),
+                (2091025, TableRows.Cells<Tab_HeroAttr>(("HeroName", "[主]主角"))))
             .With<Tab_ZombieIntegral>("ZombieIntegral",
                 (1, TableRows.Cells<Tab_ZombieIntegral>(("ZombieKills", "50"))),
                 (2, TableRows.Cells<Tab_ZombieIntegral>(("ZombieKills", "200"))))
@@ -228,12 +228,12 @@ public sealed class MainCityPanelViewTests : IDisposable
     [InlineData(-1, false, "")]
     [InlineData(1091002, true, "关羽")]
     [InlineData(2091002, true, "张飞")]
-    [InlineData(1091001, false, "")]
-    [InlineData(2091001, false, "")]
+    [InlineData(1091025, false, "")]
+    [InlineData(2091025, false, "")]
     [InlineData(3091009, false, "")]
     public void The_hero_name_shows_the_standing_hero_without_its_prefix_and_suffix_but_not_the_main_hero(int standing, bool shown, string name)
     {
-        PlayerData.Instance.MainHeroId = 1091001;
+        PlayerData.Instance.MainHeroId = 1091025;
         var stage = new SceneObject("Stage").AddComponent<MainRound3DWindowView>();
         stage.m_showHeroId = standing;
         stage.SetInstance();

@@ -8,7 +8,7 @@ namespace Game.Tests.City;
 [Collection(OneAtATime.Name)]
 public sealed class NavGuideTests : IDisposable
 {
-    private const int MainHero = 1091001;
+    private const int MainHero = 1091025;
     private const int OtherHero = 1091002;
     private const int ComposeGroup = 7;
     private const int PlainHero = OtherHero + 1;
@@ -160,7 +160,7 @@ public sealed class NavGuideTests : IDisposable
                 (5300, TableRows.Cells<Tab_Youngplayer>(("Term1", "6"), ("Term2", Text(ComposeGroup)))),
                 (5402, TableRows.Cells<Tab_Youngplayer>())))
             .Add("HeroAttr", TableRows.Image<Tab_HeroAttr>(
-                (MainHero, TableRows.Cells<Tab_HeroAttr>(("EvoGroup", "1"))),
+                (MainHero, TableRows.Cells<Tab_HeroAttr>(("EvoGroup", "25"))),
                 (OtherHero, TableRows.Cells<Tab_HeroAttr>(("EvoGroup", Text(ComposeGroup)))),
                 (PlainHero, TableRows.Cells<Tab_HeroAttr>(("EvoGroup", "3")))))
             .Add("HeroStar", TableRows.Image<Tab_HeroStar>())

@@ -33,12 +33,12 @@ public sealed class DramaLineTests : IDisposable
     }
 
     [Theory]
-    [InlineData("-1", "1001@a@b/1002@c@d", "1091001", "1001@a@b")]
+    [InlineData("-1", "1001@a@b/1002@c@d", "1091025", "1001@a@b")]
     [InlineData("-1", "1001@a@b/1002@c@d", "1091002", "1002@c@d")]
     [InlineData("-1", "1001@a@b", "1091002", "1001@a@b")]
-    [InlineData("Drama_Speaker_Guanyu", "1002@c@d/1001@a@b", "1091001", "1002@c@d/1001@a@b")]
+    [InlineData("Drama_Speaker_Guanyu", "1002@c@d/1001@a@b", "1091025", "1002@c@d/1001@a@b")]
     public void The_player_s_figure_is_chosen_by_the_main_hero(string speaker, string spec, string mainHero, string shown) =>
-        Assert.Equal(shown, new DramaView.DramaLine(speaker, spec, "1", string.Empty, "x").ChooseSpec(mainHero, "1091001"));
+        Assert.Equal(shown, new DramaView.DramaLine(speaker, spec, "1", string.Empty, "x").ChooseSpec(mainHero, "1091025"));
 
     [Theory]
     [InlineData("2", true)]

@@ -75,9 +75,9 @@ public sealed class LoginReplyTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, 0, 1003, 1091001)]
+    [InlineData(true, 0, 1003, 1091025)]
     [InlineData(true, 1, 1003, 1091050)]
-    [InlineData(false, 0, 1001, 1091001)]
+    [InlineData(false, 0, 1001, 1091025)]
     public void The_create_player_request_takes_the_chosen_role_head_and_card_and_waits_like_a_login(bool roleChosen, int checkedIndex, int headAndFrame, int card)
     {
         NicknameView view = new SceneObject("NicknamePanel").AddComponent<NicknameView>();

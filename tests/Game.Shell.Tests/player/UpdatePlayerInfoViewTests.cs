@@ -274,12 +274,12 @@ public sealed class UpdatePlayerInfoViewTests : IDisposable
             .Add("PlayerIcon", TableRows.Image<Tab_PlayerIcon>(
                 (120, TableRows.Cells<Tab_PlayerIcon>(("Icon", "head_120"), ("ActiveCondition", "1"), ("ActiveValue0", "7"), ("ActiveValue1", "20")))))
             .Add("FrameIcon", TableRows.Image<Tab_FrameIcon>())
-            .Add("HeroAttr", TableRows.Image<Tab_HeroAttr>((1091001, TableRows.Cells<Tab_HeroAttr>(("EvoGroup", group.ToString(System.Globalization.CultureInfo.InvariantCulture))))))
+            .Add("HeroAttr", TableRows.Image<Tab_HeroAttr>((1091025, TableRows.Cells<Tab_HeroAttr>(("EvoGroup", group.ToString(System.Globalization.CultureInfo.InvariantCulture))))))
             .Add("HeroList", TableRows.Image<Tab_HeroList>())
             .Add("WeaponAttr", TableRows.Image<Tab_WeaponAttr>())
             .Add("Item", TableRows.Image<Tab_Item>())
             .Add("WingAttr", TableRows.Image<Tab_WingAttr>())));
-        HeroData.Instance.HeroList.Add(new PBHero { HeroId = 1, TableHeroId = 1091001, Level = level });
+        HeroData.Instance.HeroList.Add(new PBHero { HeroId = 1, TableHeroId = 1091025, Level = level });
         Open();
 
         Assert.Equal(offered, Cells("IconList").Any(c => c.CurPlayerIconInfo?.TabID == 120));

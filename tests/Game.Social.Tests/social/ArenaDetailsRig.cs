@@ -14,7 +14,7 @@ internal sealed class ArenaDetailsRig : UiRig
 {
     /// <summary>A hero of camp 2 and the main hero (camp 5, named "{0}") of the shipped tables.</summary>
     public const int PlainHero = 1091002;
-    public const int MainHero = 1091001;
+    public const int MainHero = 1091025;
 
     public static readonly DateTime Noon = new(2026, 5, 1, 12, 0, 0, DateTimeKind.Unspecified);
 

@@ -80,7 +80,7 @@ public sealed class ArenaScreenTests : IDisposable
     [InlineData(TeamData.TeamType.Campaign)]
     public void The_force_sums_the_attack_formations_heroes_and_skips_its_empty_places(TeamData.TeamType saved)
     {
-        HeroData.Instance.UpdateNow([new PBHero { HeroId = 5, TableHeroId = 1091001, Level = 30, Star = 10 }, new PBHero { HeroId = 9, TableHeroId = 1091002, Level = 20, Star = 10 }]);
+        HeroData.Instance.UpdateNow([new PBHero { HeroId = 5, TableHeroId = 1091025, Level = 30, Star = 10 }, new PBHero { HeroId = 9, TableHeroId = 1091002, Level = 20, Star = 10 }]);
         var team = new PBTeam { TeamId = (int)saved };
         foreach (long id in new long[] { 5, -1, 9, -1, -1 })
         {
@@ -124,7 +124,7 @@ public sealed class ArenaScreenTests : IDisposable
     [Fact]
     public void A_revenge_keeps_its_type_through_the_editors_start()
     {
-        HeroData.Instance.UpdateNow([new PBHero { HeroId = 7, TableHeroId = 1091001, Level = 30, Star = 10 }]);
+        HeroData.Instance.UpdateNow([new PBHero { HeroId = 7, TableHeroId = 1091025, Level = 30, Star = 10 }]);
         var team = new PBTeam { TeamId = (int)TeamData.TeamType.ArenaAttack };
         team.AddHeroIdList(7);
         TeamData.Instance.UpdateNow([team]);
@@ -276,7 +276,7 @@ public sealed class ArenaScreenTests : IDisposable
     [Fact]
     public void With_no_arena_team_saved_the_defence_guide_opens_the_editor_on_the_campaign_heroes_and_its_save_leads_on_to_the_opponents()
     {
-        HeroData.Instance.UpdateNow([new PBHero { HeroId = 5, TableHeroId = 1091001, Level = 30, Star = 10 }, new PBHero { HeroId = 9, TableHeroId = 1091002, Level = 20, Star = 10 }]);
+        HeroData.Instance.UpdateNow([new PBHero { HeroId = 5, TableHeroId = 1091025, Level = 30, Star = 10 }, new PBHero { HeroId = 9, TableHeroId = 1091002, Level = 20, Star = 10 }]);
         var campaign = new PBTeam { TeamId = (int)TeamData.TeamType.Campaign };
         foreach (long id in new long[] { 9, 5, -1, -1, -1 })
         {

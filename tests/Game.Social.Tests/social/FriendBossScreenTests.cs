@@ -85,7 +85,7 @@ public sealed class FriendBossScreenTests : IDisposable
     [Fact]
     public void The_challenge_opens_the_editor_of_team_seven_whose_start_sends_the_chosen_bosss_owner_and_the_start_reply_keeps_its_serial()
     {
-        HeroData.Instance.UpdateNow([new PBHero { HeroId = 7, TableHeroId = 1091001, Level = 30, Star = 10 }]);
+        HeroData.Instance.UpdateNow([new PBHero { HeroId = 7, TableHeroId = 1091025, Level = 30, Star = 10 }]);
         TeamData.Instance.UpdateNow([TeamOf(7, 7)]);
         _rig.Open(List(3, 3, Boss(Friend), Boss(OtherFriend)));
         _rig.Click(Page.Items[1].SceneObject);
@@ -108,7 +108,7 @@ public sealed class FriendBossScreenTests : IDisposable
     [Fact]
     public void A_boss_chosen_from_an_old_list_is_fought_as_the_start_reply_says_it_stands()
     {
-        HeroData.Instance.UpdateNow([new PBHero { HeroId = 7, TableHeroId = 1091001, Level = 30, Star = 10 }]);
+        HeroData.Instance.UpdateNow([new PBHero { HeroId = 7, TableHeroId = 1091025, Level = 30, Star = 10 }]);
         TeamData.Instance.UpdateNow([TeamOf(7, 7)]);
         _rig.Open(List(3, 3, Boss(Friend, cur: 12000, fights: 0)));
 

@@ -17,16 +17,17 @@ public class HeroineSchemaTests
     // and her six pieces at level 7, so that what she keeps is told from what a new hero gets.
     private const string Heroine = """
         UPDATE players SET main_hero_id = 1091008;
-        UPDATE hero_skills SET skill_id = skill_id + 700, skill_level = 4 WHERE hero_id = (SELECT hero_id FROM heroes WHERE table_id = 1091001);
-        UPDATE equips SET level = 7 WHERE hero_id = (SELECT hero_id FROM heroes WHERE table_id = 1091001);
-        UPDATE heroes SET table_id = 1093008, level = 23, star = 12, exp = 77 WHERE table_id = 1091001;
+        UPDATE hero_skills SET skill_id = skill_id + 700, skill_level = 4 WHERE hero_id = (SELECT hero_id FROM heroes WHERE table_id = 1091025);
+        UPDATE equips SET level = 7 WHERE hero_id = (SELECT hero_id FROM heroes WHERE table_id = 1091025);
+        UPDATE heroes SET table_id = 1093008, level = 23, star = 12, exp = 77 WHERE table_id = 1091025;
         """;
 
-    // The same player's male main hero at the same growth.
+    // The same player's male main hero at the same growth, on the male main hero's rows of the time.
     private const string Male = """
-        UPDATE hero_skills SET skill_level = 4 WHERE hero_id = (SELECT hero_id FROM heroes WHERE table_id = 1091001);
-        UPDATE equips SET level = 7 WHERE hero_id = (SELECT hero_id FROM heroes WHERE table_id = 1091001);
-        UPDATE heroes SET table_id = 1093001, level = 23, star = 12, exp = 77 WHERE table_id = 1091001;
+        UPDATE players SET main_hero_id = 1091001;
+        UPDATE hero_skills SET skill_level = 4 WHERE hero_id = (SELECT hero_id FROM heroes WHERE table_id = 1091025);
+        UPDATE equips SET level = 7 WHERE hero_id = (SELECT hero_id FROM heroes WHERE table_id = 1091025);
+        UPDATE heroes SET table_id = 1093001, level = 23, star = 12, exp = 77 WHERE table_id = 1091025;
         """;
 
     // A collectable 孙尚香 of rank 2, gained after the main hero.
@@ -36,7 +37,7 @@ public class HeroineSchemaTests
     [InlineData("31", Heroine, 1093008, 1091050, 1093050, null)]
     [InlineData("31", Heroine + AlsoSunShangxiang, 1093008, 1091050, 1093050, 1092008)]
     [InlineData("20", Heroine, 1093008, 1091050, 1093050, null)]
-    [InlineData("31", Male, 1093001, 1091001, 1093001, null)]
+    [InlineData("31", Male, 1093001, 1091025, 1093025, null)]
     public void A_heroine_main_hero_moves_to_the_heroine_s_row_of_its_rank_and_keeps_its_growth(string version, string players, int oldRow, int card, int row, int? collectable)
     {
         // The day's guild war and the tower keep what the main hero had left, by her group and by her row.

@@ -52,9 +52,10 @@ public class SchemaUpgradeTests
         (28, Drop("open_server_takes", "carnival_takes", "carnival_finals")),
         (29, Drop("operate_sums", "operate_takes", "operate_settled", "month_cards")),
         (30, Drop("treasure_rounds", "treasure_shares")),
-        // Dressing the heroes and moving the heroines to their own rows change rows only.
+        // Dressing the heroes and moving the main heroes to their own rows change rows only.
         (31, string.Empty),
         (32, string.Empty),
+        (33, string.Empty),
     ];
 
     // Every version from the first one read (version 1 is refused) to this one, whose case is a file of it made before

@@ -9,7 +9,7 @@ public class ShippedTableRulesTests
 {
     public static TheoryData<string, string, string> WrongSettings => new()
     {
-        { "StartingCards", "1091001,1091099", "StartingCards names 1091099, which is no row of the hero table HeroAttr" },
+        { "StartingCards", "1091025,1091099", "StartingCards names 1091099, which is no row of the hero table HeroAttr" },
         { "CompanionHeroes", "1000002", "CompanionHeroes names 1000002, which is no row of the hero table HeroAttr" },
         { "BaseHeadIcons", "1,2,999", "BaseHeadIcons names 999, which is no row of the head icon table PlayerIcon" },
         { "BaseHeadFrames", "1,77", "BaseHeadFrames names 77, which is no row of the frame table FrameIcon" },
@@ -31,7 +31,7 @@ public class ShippedTableRulesTests
     }
 
     [Theory]
-    [InlineData("card 1091001", 1091001, 10)]
+    [InlineData("card 1091025", 1091025, 10)]
     [InlineData("card 1091004 2", 1091004, 20)]
     [InlineData("card 1092010", 1092010, 20)]
     public void A_gm_card_starts_with_the_star_of_its_hero_row(string line, int tableId, int star)
@@ -53,7 +53,7 @@ public class ShippedTableRulesTests
         using var server = new TestServer();
         (_, SCAccountLoginReply login) = server.NewPlayer();
 
-        Assert.Equal([(1091001, 10), (1091002, 20), (1091004, 20), (1091006, 10), (1091007, 10)], login.HeroListList.Select(h => (h.TableHeroId, h.Star)));
+        Assert.Equal([(1091025, 10), (1091002, 20), (1091004, 20), (1091006, 10), (1091007, 10)], login.HeroListList.Select(h => (h.TableHeroId, h.Star)));
     }
 
     [Theory]

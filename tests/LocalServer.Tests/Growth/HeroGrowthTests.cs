@@ -164,9 +164,9 @@ public class HeroGrowthTests
     }
 
     [Theory]
-    [InlineData(1091001, 1091001, true)]
-    [InlineData(1092001, 1091001, true)]
-    [InlineData(1091002, 1091001, false)]
+    [InlineData(1091025, 1091025, true)]
+    [InlineData(1092025, 1091025, true)]
+    [InlineData(1091002, 1091025, false)]
     [InlineData(1092050, 1091050, true)]
     [InlineData(1092008, 1091050, false)]
     public void The_own_hero_is_told_by_its_place_in_the_thousands(int row, int main, bool own) =>

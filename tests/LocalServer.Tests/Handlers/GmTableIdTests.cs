@@ -12,10 +12,10 @@ public class GmTableIdTests
     {
         { "card 1005", ErrorCode.ERROR_CARD_INVALID_TABLE_ID },
         { "card 1005 3", ErrorCode.ERROR_CARD_INVALID_TABLE_ID },
-        { "card 1000001", ErrorCode.ERROR_CARD_INVALID_TABLE_ID },
+        { "card 1000025", ErrorCode.ERROR_CARD_INVALID_TABLE_ID },
         { "card 2147483647 20", ErrorCode.ERROR_CARD_INVALID_TABLE_ID },
         { "item 2001 5", ErrorCode.ERROR_ITEM_INVALID_TABLE_ID },
-        { "item 1091001 1", ErrorCode.ERROR_ITEM_INVALID_TABLE_ID },
+        { "item 1091025 1", ErrorCode.ERROR_ITEM_INVALID_TABLE_ID },
         { "item 2147483647 -3", ErrorCode.ERROR_ITEM_INVALID_TABLE_ID },
     };
 
@@ -39,9 +39,9 @@ public class GmTableIdTests
         ShippedTables tables = ShippedTables.Shipped;
 
         Assert.All(new GameServerSettings().StartingCards, card => Assert.True(tables.IsHeroCard(card), "card " + card));
-        Assert.True(tables.IsItem(1000001));
-        Assert.False(tables.IsHeroCard(1000001));
-        Assert.False(tables.IsItem(1091001));
+        Assert.True(tables.IsItem(1000025));
+        Assert.False(tables.IsHeroCard(1000025));
+        Assert.False(tables.IsItem(1091025));
     }
 
     [Fact]

@@ -100,7 +100,7 @@ public class RetryTests
             return new Granting(server.Latest(session)!, server.DailyFight(start),
                 () => server.Database.Run(store => $"{store.Players.FindById(id)!.Gold} gold, {string.Join(",", store.DailyDungeons.Records(id, 2))}, cooldown {store.DailyDungeons.CooldownEnd(id, 2)}"));
         },
-        // The hero growth: a new player's first hero is its own hero 1091001, of the evolution group 1.
+        // The hero growth: a new player's first hero is its own hero 1091025, of the evolution group 25.
         ["hero compose"] = server => Player(server, new CSHeroComposeRequest { TargetHeroTblID = 1091003 },
             (store, id) => $"{store.Heroes.Of(id).Count} heroes, {store.Items.Count(id, 1000003)} souls",
             (store, id) => store.Items.Add(id, 1000003, 60)),
@@ -108,7 +108,7 @@ public class RetryTests
             (store, id) => $"level {store.Heroes.Find(id, 1)!.Level}, pool {store.Players.FindById(id)!.HeroExp}",
             (store, id) => store.Players.Save(store.Players.FindById(id)! with { HeroExp = 100000 })),
         ["hero skill level-up"] = server => Player(server,
-            new CSHeroSkillLevelUpRequest { HeroId = 1, Skill = new PBSkill { SkillType = 4, SkillId = ShippedTables.Shipped.Growth.HeroAttr[1091001].RageSkill, SkillLevel = 1 }, TargetLevel = 2 },
+            new CSHeroSkillLevelUpRequest { HeroId = 1, Skill = new PBSkill { SkillType = 4, SkillId = ShippedTables.Shipped.Growth.HeroAttr[1091025].RageSkill, SkillLevel = 1 }, TargetLevel = 2 },
             (store, id) => $"{store.Players.FindById(id)!.Gold} gold, {string.Join(";", store.Heroes.Skills(1))}",
             (store, id) =>
             {
@@ -125,8 +125,8 @@ public class RetryTests
                 }
             }),
         ["hero star-up"] = server => Player(server, new CSHeroStarUpRequest { HeroId = 1 },
-            (store, id) => $"star {store.Heroes.Find(id, 1)!.Star}, {store.Players.FindById(id)!.Gold} gold, {store.Items.Count(id, 1000001)} souls",
-            (store, id) => store.Items.Add(id, 1000001, 100)),
+            (store, id) => $"star {store.Heroes.Find(id, 1)!.Star}, {store.Players.FindById(id)!.Gold} gold, {store.Items.Count(id, 1000025)} souls",
+            (store, id) => store.Items.Add(id, 1000025, 100)),
         // A sweep of stage 1-1, won with three stars, by a player at level 5 with the starting tickets.
         ["sweep"] = server => Player(server, new CSWipeWarRequest { WarDungeonID = 100101, WipeCount = 1 },
             (store, id) => $"{store.Players.FindById(id)!.Gold} gold, {store.Players.FindById(id)!.Vigor} vigor, {store.Items.Count(id, 3070001)} tickets",

@@ -192,7 +192,7 @@ public class TaskTests
     // Heroes of rows the player has none of, up to the count given.
     private static void AddHeroes(GameStore s, long id, int count)
     {
-        foreach (int card in Growth.HeroAttr.Keys.Order().Where(c => c != 1091001))
+        foreach (int card in Growth.HeroAttr.Keys.Order().Where(c => c != 1091025))
         {
             if (s.Heroes.Of(id).Count >= count)
             {

@@ -40,7 +40,7 @@ internal static class Requests
 
     public static CSCheckNickNameRequest Check(string name) => new() { NickName = name };
 
-    public static CSCreatePlayerRequest Create(string uid, string name, int headAndFrame = 12, int card = 1091001, int camp = 1) => new()
+    public static CSCreatePlayerRequest Create(string uid, string name, int headAndFrame = 12, int card = 1091025, int camp = 1) => new()
     {
         Uid = uid,
         Mid = "device-1",

@@ -16,7 +16,7 @@ namespace Game.Tests.City;
 /// </summary>
 internal sealed class CityScene : GameRig
 {
-    public const int MainHero = 1091001;
+    public const int MainHero = 1091025;
     public const int OtherHero = 1091002;
     public const int MainRes = 1001;
     public const int OtherRes = 1002;
@@ -36,7 +36,7 @@ internal sealed class CityScene : GameRig
     {
         var source = new MemoryTableSource()
             .Add("HeroAttr", TableRows.Image<Tab_HeroAttr>(
-                (MainHero, TableRows.Cells<Tab_HeroAttr>(("ResIndex", MainRes.ToString()), ("EvoGroup", "1"))),
+                (MainHero, TableRows.Cells<Tab_HeroAttr>(("ResIndex", MainRes.ToString()), ("EvoGroup", "25"))),
                 (OtherHero, TableRows.Cells<Tab_HeroAttr>(("ResIndex", OtherRes.ToString()), ("EvoGroup", "2")))))
             .Add("HeroRes", TableRows.Image<Tab_HeroRes>(
                 (MainRes, TableRows.Cells<Tab_HeroRes>(("Model", "hero_main"), ("Texture", "hero_main_tex"), ("ShowAction", "main_show"))),

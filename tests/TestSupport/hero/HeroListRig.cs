@@ -13,7 +13,8 @@ namespace Game.Tests.Hero;
 internal sealed class HeroListRig : GameRig
 {
     public const int Main = 1091001;
-    public const int MainSoul = 1000001;
+    // The main heroes' soul, the one the dictionary of the built resources names.
+    public const int MainSoul = 1000025;
     public const int GeneralSoul = 1000000;
     public const int Stone1 = 3080001;
     public const int Stone2 = 3080002;
@@ -68,6 +69,8 @@ internal sealed class HeroListRig : GameRig
             items.Add((soul, TableRows.Cells<Tab_Item>(("PropType", "0"))));
         }
 
+        items.Add((MainSoul, TableRows.Cells<Tab_Item>(("PropType", "0"))));
+
         items.Add((Stone1, TableRows.Cells<Tab_Item>(("PropType", "8"))));
         items.Add((Stone2, TableRows.Cells<Tab_Item>(("PropType", "8"))));
         items.Add((Pill, TableRows.Cells<Tab_Item>(("PropType", "3"))));
@@ -99,8 +102,8 @@ internal sealed class HeroListRig : GameRig
     /// <summary>The rank-1 row of <paramref name="group"/>.</summary>
     public static int HeroOf(int group) => 1091000 + group;
 
-    /// <summary>The soul item of <paramref name="group"/>.</summary>
-    public static int SoulOf(int group) => GeneralSoul + group;
+    /// <summary>The soul item of <paramref name="group"/>: the main heroes' soul for the main hero's group 1.</summary>
+    public static int SoulOf(int group) => group == 1 ? MainSoul : GeneralSoul + group;
 
     /// <summary>The souls each group's summon needs: 30, except 20 for group 3, 5 for group 4 and none for group 6.</summary>
     public static int SummonNeed(int group) => group switch

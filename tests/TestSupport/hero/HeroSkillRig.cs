@@ -12,7 +12,7 @@ namespace Game.Tests.Hero;
 /// </summary>
 internal sealed class HeroSkillRig : UiRig
 {
-    public const int Role = 1091001;
+    public const int Role = 1091025;
     public const long RoleId = 101;
     public const int Rage = 500001;
     public static readonly int[] Morale = [500002, 500003, 500004];
@@ -33,8 +33,8 @@ internal sealed class HeroSkillRig : UiRig
         Directory.CreateDirectory(TQ.Core.Configs.Record.DefaultFolder);
         TQ.Core.Configs.Record.DefaultPreferences = GameInfo.Prefs;
         string[] hero = TableRows.Cells<Tab_HeroAttr>(
-            ("HeroName", "勇者"), ("EvoGroup", "1"), ("Rank", "1"), ("HeroPro", "0"), ("HeroCamp", "1"), ("SummonNeed", "30"),
-            ("SoulID", "1000001"), ("Star", "10"), ("EvolveTo", "-1"), ("Hp", "1000"), ("Atk", "100"), ("HeadIcon", "head_1"),
+            ("HeroName", "勇者"), ("EvoGroup", "25"), ("Rank", "1"), ("HeroPro", "0"), ("HeroCamp", "1"), ("SummonNeed", "30"),
+            ("SoulID", "1000025"), ("Star", "10"), ("EvolveTo", "-1"), ("Hp", "1000"), ("Atk", "100"), ("HeadIcon", "head_1"),
             ("RageSkill", Text(Rage)), ("MoraleSkill0", Text(Morale[0])), ("MoraleSkill1", Text(Morale[1])), ("MoraleSkill2", Text(Morale[2])),
             ("FateHero1", "-1"), ("FateHero2", "-1"), ("FateHero3", "-1"), ("ItemID0", "-1"), ("ItemID1", "-1"), ("ItemID2", "-1"), ("ItemID3", "-1"));
         string[] names = ["统帅之怒", "鼓舞", "坚守", "突袭"];

@@ -62,7 +62,7 @@ internal static class PlayerDataFixtures
         LastLoginTime = 1_700_000_000_000L,
         HeroExp = 10,
         CampID = 2,
-        MainHeroID = 1091001,
+        MainHeroID = 1091025,
         PowerCurrent = vigor,
         PowerDecTime = 120,
         GachaRuneBoxFree = 1,

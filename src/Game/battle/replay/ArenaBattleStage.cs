@@ -27,10 +27,10 @@ public sealed class ArenaBattleStage : Component
     public const int HeroLevel = 10;
 
     /// <summary>The own side: close-combat and ranged shipped heroes.</summary>
-    public static readonly int[] MineRows = [1091001, 1091002, 1091003, 1091004, 1091008, 1091011];
+    public static readonly int[] MineRows = [1091025, 1091002, 1091003, 1091004, 1091008, 1091011];
 
     /// <summary>The enemy side: the stronger rows of shipped heroes.</summary>
-    public static readonly int[] EnemyRows = [1092005, 1092006, 1092010, 1092007, 1092009, 1092001];
+    public static readonly int[] EnemyRows = [1092005, 1092006, 1092010, 1092007, 1092009, 1092025];
 
     private readonly HashSet<HeroController> _filled = [];
     private bool _fighting;

@@ -100,7 +100,7 @@ public sealed class BattleEndingTests : IDisposable
         TeamManager teams = TeamManager.Instance;
         if (own != Own.Fallen)
         {
-            HeroController hero = teams.CreateHero(new HeroInfo { posId = 1, tableID = 1091001 }, true, null)!;
+            HeroController hero = teams.CreateHero(new HeroInfo { posId = 1, tableID = 1091025 }, true, null)!;
             hero.summonSkillInfo.bornBySummon = own == Own.SummonedOnly;
         }
 

@@ -19,6 +19,9 @@ public sealed class RoundFlowTests : IDisposable
     private const int Stage = 100101;
     private const long Serial = 7;
 
+    // The main hero and the shipped heroes beside it, one a unit.
+    private static readonly int[] OwnRows = [1091025, 1091002, 1091003, 1091004, 1091005];
+
     private readonly DramaRig _rig = new();
     private readonly AssetLoader _loader;
     private readonly List<object?> _roundEnds = [];
@@ -236,7 +239,7 @@ public sealed class RoundFlowTests : IDisposable
         var reply = new SCStartWarResponse { DoungeonID = Stage, DoungeonType = (int)BattleType.Campaign, SeraialNo = Serial };
         for (int i = 0; i < units; i++)
         {
-            reply.AddOwnBattleUnit(new PBBattleUnit { PosID = i + 1, ChiefHero = new PBBattleHero { TableId = 1091001 + i, HeroLevel = 1 } });
+            reply.AddOwnBattleUnit(new PBBattleUnit { PosID = i + 1, ChiefHero = new PBBattleHero { TableId = OwnRows[i], HeroLevel = 1 } });
         }
 
         for (int frame = 0; frame < 60 && TransitionalProxy.Instance.step != TransStep.TS_BattleEnd; frame++)

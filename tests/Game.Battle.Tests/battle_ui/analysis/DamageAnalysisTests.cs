@@ -13,7 +13,7 @@ namespace Game.Tests.BattleUi.Analysis;
 public sealed class DamageAnalysisTests : IDisposable
 {
     private const int OtherHero = 911;
-    private const int MainHero = 1091001;
+    private const int MainHero = 1091025;
     private readonly UnitRig _rig = new(width: 1280, height: 720);
 
     public DamageAnalysisTests()

@@ -20,7 +20,7 @@ public sealed class StageBuildTests : IDisposable
 {
     private const int Stage = 100101;
     private const long Serial = 4242;
-    private static readonly int[] Heroes = [1091001, 1091002, 1091003, 1091004, 1091005];
+    private static readonly int[] Heroes = [1091025, 1091002, 1091003, 1091004, 1091005];
 
     private readonly DramaRig _rig = new();
     private readonly AssetLoader _loader;

@@ -25,8 +25,8 @@ public sealed class ShippedTeamFightTests
 
     // Every shipped hero once, close-combat and ranged on both sides, the other side on the stronger rows; the
     // twelfth is the stronger row of the first hero.
-    private static readonly int[] MineRows = [1091001, 1091002, 1091003, 1091004, 1091008, 1091011];
-    private static readonly int[] EnemyRows = [1092005, 1092006, 1092010, 1092007, 1092009, 1092001];
+    private static readonly int[] MineRows = [1091025, 1091002, 1091003, 1091004, 1091008, 1091011];
+    private static readonly int[] EnemyRows = [1092005, 1092006, 1092010, 1092007, 1092009, 1092025];
 
     // The bullets and bolts the shipped scripts name, parked in their pools as the presentation would load them.
     private static readonly string[] Bullets = ["bullet_arrow", "bullet_fireball", "bullet_pierce"];
