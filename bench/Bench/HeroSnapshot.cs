@@ -50,11 +50,31 @@ internal static class HeroSnapshot
         {
             Player = new PBPlayerEx
             {
-                Uid = "bench", PlayerId = 4_000_000_001L, IsNewBie = 0, Name = "测速玩家", Gender = 1, Level = 60, Exp = 100, Gem = 500, Gold = 90_000,
-                LastLoginTime = 1_700_000_000_000L, HeroExp = 0, CampID = 1, MainHeroID = 1091001, PowerCurrent = 80, PowerDecTime = 100,
-                GachaRuneBoxFree = 0, RunePieces = 0, RuneCoin = 0, LotteryPoint = 0,
+                Uid = "bench",
+                PlayerId = 4_000_000_001L,
+                IsNewBie = 0,
+                Name = "测速玩家",
+                Gender = 1,
+                Level = 60,
+                Exp = 100,
+                Gem = 500,
+                Gold = 90_000,
+                LastLoginTime = 1_700_000_000_000L,
+                HeroExp = 0,
+                CampID = 1,
+                MainHeroID = 1091001,
+                PowerCurrent = 80,
+                PowerDecTime = 100,
+                GachaRuneBoxFree = 0,
+                RunePieces = 0,
+                RuneCoin = 0,
+                LotteryPoint = 0,
             },
-            GemFreeGachaCountDown = 600, CurSysTime = 1_715_000_000, CloseGiftCode = 0, DayOfStartServer = 3, BindingFirend = 0,
+            GemFreeGachaCountDown = 600,
+            CurSysTime = 1_715_000_000,
+            CloseGiftCode = 0,
+            DayOfStartServer = 3,
+            BindingFirend = 0,
         };
 
         // The shipped rows 1091001 to 1091011 and their advanced forms 1092001 to 1092011, so every partner is owned.
@@ -65,8 +85,16 @@ internal static class HeroSnapshot
             Tab_HeroAttr row = DataTable.Instance.GetHeroAttrById(rows[h % rows.Length])!;
             var hero = new PBHero
             {
-                HeroId = HeroIds + h, TableHeroId = row.Id, Level = 1 + (h * 7 % 60), Exp = 0, GotTime = 1_715_000_000_000 + h, Status = 1,
-                Star = row.Star + (h % 5), WingLevel = 0, CurWingID = 0, WingLuckyValue = 0,
+                HeroId = HeroIds + h,
+                TableHeroId = row.Id,
+                Level = 1 + (h * 7 % 60),
+                Exp = 0,
+                GotTime = 1_715_000_000_000 + h,
+                Status = 1,
+                Star = row.Star + (h % 5),
+                WingLevel = 0,
+                CurWingID = 0,
+                WingLuckyValue = 0,
             };
             for (int s = 1; s <= 4; s++)
             {
@@ -78,8 +106,10 @@ internal static class HeroSnapshot
                 int grade = 1 + ((h + slot) % 6);
                 var equip = new PBEquip
                 {
-                    EquipId = EquipIds + (h * Slots) + slot, TableId = 2100000 + (slot * 100) + grade,
-                    Level = 1 + ((h * 13 + slot * 7) % 160), Star = (h + slot) % 6,
+                    EquipId = EquipIds + (h * Slots) + slot,
+                    TableId = 2100000 + (slot * 100) + grade,
+                    Level = 1 + ((h * 13 + slot * 7) % 160),
+                    Star = (h + slot) % 6,
                 };
                 // Every socketed piece of an even hero-and-slot sum holds a gem of its slot's kind.
                 if (grade >= 2 && (h + slot) % 2 == 0)

@@ -54,11 +54,31 @@ public class LoginFanOutBench
         {
             Player = new PBPlayerEx
             {
-                Uid = "bench", PlayerId = 4_000_000_001L, IsNewBie = 0, Name = "测速玩家", Gender = 1, Level = 30, Exp = 100, Gem = 500, Gold = 90_000,
-                LastLoginTime = 1_700_000_000_000L, HeroExp = 0, CampID = 1, MainHeroID = 1091001, PowerCurrent = 80, PowerDecTime = 100,
-                GachaRuneBoxFree = 0, RunePieces = 0, RuneCoin = 0, LotteryPoint = 0,
+                Uid = "bench",
+                PlayerId = 4_000_000_001L,
+                IsNewBie = 0,
+                Name = "测速玩家",
+                Gender = 1,
+                Level = 30,
+                Exp = 100,
+                Gem = 500,
+                Gold = 90_000,
+                LastLoginTime = 1_700_000_000_000L,
+                HeroExp = 0,
+                CampID = 1,
+                MainHeroID = 1091001,
+                PowerCurrent = 80,
+                PowerDecTime = 100,
+                GachaRuneBoxFree = 0,
+                RunePieces = 0,
+                RuneCoin = 0,
+                LotteryPoint = 0,
             },
-            GemFreeGachaCountDown = 600, CurSysTime = 1_715_000_000, CloseGiftCode = 0, DayOfStartServer = 3, BindingFirend = 0,
+            GemFreeGachaCountDown = 600,
+            CurSysTime = 1_715_000_000,
+            CloseGiftCode = 0,
+            DayOfStartServer = 3,
+            BindingFirend = 0,
         };
         for (int h = 0; h < 50; h++)
         {

@@ -38,14 +38,28 @@ public class LotterySettleBench
         var server = new GameServer(_database, _settings, TimeProvider.System, NullLogger<GameServer>.Instance);
         var visitor = new CSVisitorLoginRequest
         {
-            Uid = "-1", Mid = "bench", ClientVersion = "1.10.1.0", Platform = 1, PhoneBrand = "desktop",
-            ProcessorCnt = 8, SystemMem = 16000, GraphMem = 2000, LoginServerId = 1,
+            Uid = "-1",
+            Mid = "bench",
+            ClientVersion = "1.10.1.0",
+            Platform = 1,
+            PhoneBrand = "desktop",
+            ProcessorCnt = 8,
+            SystemMem = 16000,
+            GraphMem = 2000,
+            LoginServerId = 1,
         };
         Reply need = server.Handle(MessageIds.Of(visitor), null, visitor.ToByteArray());
         var create = new CSCreatePlayerRequest
         {
-            Uid = ((SCNeedCreatePlayerReply)need.Message).Uid, Mid = "bench", NickName = "测速玩家", HeadAndFrame = 12,
-            ChoosenCard = 1091001, ClientVersion = "1.10.1.0", Platform = 1, ChannelID = 1, CampID = 1,
+            Uid = ((SCNeedCreatePlayerReply)need.Message).Uid,
+            Mid = "bench",
+            NickName = "测速玩家",
+            HeadAndFrame = 12,
+            ChoosenCard = 1091001,
+            ClientVersion = "1.10.1.0",
+            Platform = 1,
+            ChannelID = 1,
+            CampID = 1,
         };
         Reply created = server.Handle(MessageIds.Of(create), need.SessionId, create.ToByteArray());
         _playerId = ((SCAccountLoginReply)created.Message).Player.PlayerId;

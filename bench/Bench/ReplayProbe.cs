@@ -242,7 +242,15 @@ internal static class ReplayProbe
             var need = (SCNeedCreatePlayerReply)await Send(new CSVisitorLoginRequest { Uid = "-1", Mid = "bench", LoginServerId = 1 });
             await Send(new CSCreatePlayerRequest
             {
-                Uid = need.Uid, Mid = "bench", NickName = name, HeadAndFrame = 1, ChoosenCard = 1091001, ClientVersion = "1.0.0.0", Platform = 1, ChannelID = 1, CampID = 1,
+                Uid = need.Uid,
+                Mid = "bench",
+                NickName = name,
+                HeadAndFrame = 1,
+                ChoosenCard = 1091001,
+                ClientVersion = "1.0.0.0",
+                Platform = 1,
+                ChannelID = 1,
+                CampID = 1,
             });
         }
 

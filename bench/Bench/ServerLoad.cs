@@ -2,8 +2,8 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using TQ.Core.Network;
-using static TQ.Core.Network.ErrorCodeTable;
 using TQ.Core.Utils;
+using static TQ.Core.Network.ErrorCodeTable;
 
 namespace Bench;
 

@@ -32,14 +32,28 @@ public class ShopRenewBench
         _server = new GameServer(_database, new GameServerSettings { WelcomeMails = [], ForgeSeed = 89 }, TimeProvider.System, NullLogger<GameServer>.Instance);
         var visitor = new CSVisitorLoginRequest
         {
-            Uid = "-1", Mid = "bench", ClientVersion = "1.10.1.0", Platform = 1, PhoneBrand = "desktop",
-            ProcessorCnt = 8, SystemMem = 16000, GraphMem = 2000, LoginServerId = 1,
+            Uid = "-1",
+            Mid = "bench",
+            ClientVersion = "1.10.1.0",
+            Platform = 1,
+            PhoneBrand = "desktop",
+            ProcessorCnt = 8,
+            SystemMem = 16000,
+            GraphMem = 2000,
+            LoginServerId = 1,
         };
         Reply need = _server.Handle(MessageIds.Of(visitor), null, visitor.ToByteArray());
         var create = new CSCreatePlayerRequest
         {
-            Uid = ((SCNeedCreatePlayerReply)need.Message).Uid, Mid = "bench", NickName = "测速玩家", HeadAndFrame = 12,
-            ChoosenCard = 1091001, ClientVersion = "1.10.1.0", Platform = 1, ChannelID = 1, CampID = 1,
+            Uid = ((SCNeedCreatePlayerReply)need.Message).Uid,
+            Mid = "bench",
+            NickName = "测速玩家",
+            HeadAndFrame = 12,
+            ChoosenCard = 1091001,
+            ClientVersion = "1.10.1.0",
+            Platform = 1,
+            ChannelID = 1,
+            CampID = 1,
         };
         Reply created = _server.Handle(MessageIds.Of(create), need.SessionId, create.ToByteArray());
         _session = created.SessionId!;

@@ -2,8 +2,8 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
 using LocalServer;
-using Microsoft.Extensions.Configuration;
 using LocalServer.Handlers;
+using Microsoft.Extensions.Configuration;
 using TQ.Core.Network;
 using TQ.Core.Utils;
 

@@ -1,4 +1,3 @@
-using TQ.Battle.BattleField;
 using System.Numerics;
 using Engine.Avoidance;
 using Engine.Graphics3D;
@@ -6,6 +5,7 @@ using Engine.Hosting;
 using Engine.Navigation;
 using Engine.Resources;
 using Engine.Scene;
+using TQ.Battle.BattleField;
 using TQ.Battle.Hero;
 using TQ.Battle.Logic;
 using TQ.Battle.State;

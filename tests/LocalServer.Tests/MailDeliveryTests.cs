@@ -1,6 +1,6 @@
 using LocalServer.Data;
-using Microsoft.Extensions.Configuration;
 using LocalServer.Tests.Support;
+using Microsoft.Extensions.Configuration;
 using TQ.Core.Network;
 
 namespace LocalServer.Tests;

@@ -1,6 +1,6 @@
 using System.Collections;
-using System.Reflection.Emit;
 using System.Reflection;
+using System.Reflection.Emit;
 using Engine.Resources;
 
 namespace Engine.Scene;

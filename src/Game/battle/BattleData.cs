@@ -2,9 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using System.Xml;
 using TQ.Battle.BattleField;
-using TQ.Core.Network;
 using TQ.Core.Assets;
 using TQ.Core.Configs;
+using TQ.Core.Network;
 
 namespace TQ.Battle.Logic;
 

@@ -3,8 +3,8 @@ using System.Numerics;
 using Engine.Maths;
 using Engine.Rendering;
 using Engine.Scene;
-using TQ.Core.Configs;
 using TQ.Battle.Hero;
+using TQ.Core.Configs;
 using TQ.Core.Network;
 
 namespace TQ.Battle.Logic;

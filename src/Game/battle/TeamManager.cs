@@ -1,11 +1,11 @@
-using TQ.Battle.BattleField;
 using System.Collections;
 using System.Numerics;
+using Engine.Audio;
 using Engine.Graphics3D;
 using Engine.Rendering;
 using Engine.Scene;
+using TQ.Battle.BattleField;
 using TQ.Battle.Hero;
-using Engine.Audio;
 using TQ.Core.Configs;
 using TQ.Core.Network;
 

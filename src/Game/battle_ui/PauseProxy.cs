@@ -1,5 +1,5 @@
-using TQ.Core.Utils;
 using TQ.Battle.Logic;
+using TQ.Core.Utils;
 
 /// <summary>
 /// Opens and closes the battle's pause panel. While it is open, taps on the hero cards are ignored. Where the panel

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
-using Engine.Routines;
 using System.Numerics;
+using Engine.Routines;
 using Engine.Scene;
 using TQ;
 using TQ.Core.Base;

@@ -5,12 +5,12 @@ using Engine.Graphics3D;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Services;
+using TQ;
 using TQ.Core.Assets;
 using TQ.Core.Base;
 using TQ.Core.Configs;
 using TQ.Core.Network;
 using TQ.Core.Panel;
-using TQ;
 
 /// <summary>The city's 3D stage: the hero standing in it, its buildings, and the button panel shown and hidden around full-screen screens.</summary>
 public sealed partial class MainRound3DWindowView : BaseView<MainRound3DWindowView>

@@ -3,9 +3,9 @@ using System.Numerics;
 using Engine.Scene;
 using TQ;
 using TQ.Battle.Logic;
-using TQ.Core.Utils;
 using TQ.Core.Configs;
 using TQ.Core.Panel;
+using TQ.Core.Utils;
 
 /// <summary>
 /// The newbie guide: the chain of steps, their term conditions, showing a step over the button to

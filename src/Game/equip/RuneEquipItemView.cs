@@ -1,6 +1,6 @@
-using TQ.Core.Base;
 using Engine.Scene;
 using Engine.UI;
+using TQ.Core.Base;
 using TQ.Core.Configs;
 
 /// <summary>One rune slot: the rune in its quality frame with level, name and description, or the empty mark; a locked slot shows the level it opens at.</summary>

@@ -1,7 +1,7 @@
-using TQ.Core.Base;
 using System.Numerics;
 using Engine.Scene;
 using Engine.UI;
+using TQ.Core.Base;
 using TQ.Core.Configs;
 
 /// <summary>

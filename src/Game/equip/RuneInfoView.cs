@@ -1,6 +1,6 @@
-using TQ.Core.Base;
 using Engine.Scene;
 using Engine.UI;
+using TQ.Core.Base;
 using TQ.Core.Configs;
 
 /// <summary>The rune information popup: the rune's icon, name, level, description and effect; level-up and unequip in a slot, okay otherwise.</summary>

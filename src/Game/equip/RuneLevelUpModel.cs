@@ -1,6 +1,6 @@
-using TQ.Core.Assets;
 using Engine.Resources;
 using TQ;
+using TQ.Core.Assets;
 using TQ.Core.Base;
 using TQ.Core.Configs;
 using TQ.Core.Event;

@@ -1,10 +1,10 @@
-using TQ.Core.Utils;
-using TQ.Core.Base;
 using System.Globalization;
 using System.Numerics;
 using Engine.Scene;
 using Engine.UI;
+using TQ.Core.Base;
 using TQ.Core.Configs;
+using TQ.Core.Utils;
 
 /// <summary>
 /// The rune level-up panel: the rune with its current and next effect, the rune stones the next level needs

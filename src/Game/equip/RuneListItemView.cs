@@ -1,7 +1,7 @@
-using TQ.Core.Base;
 using System.Globalization;
 using Engine.Scene;
 using Engine.UI;
+using TQ.Core.Base;
 using TQ.Core.Configs;
 
 /// <summary>One rune of the rune list: its icon in its quality frame, level, name, description and the equipped mark; the whole item is its button.</summary>

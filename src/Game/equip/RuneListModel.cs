@@ -1,5 +1,5 @@
-using TQ.Core.Assets;
 using Engine.Resources;
+using TQ.Core.Assets;
 using TQ.Core.Base;
 
 /// <summary>The rune list's model: which list is shown, its runes in display order and the slot a pick fills.</summary>

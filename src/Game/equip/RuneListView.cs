@@ -1,11 +1,11 @@
-using Engine.Timing;
-using TQ.Core.Base;
 using System.Globalization;
 using System.Numerics;
 using Engine.Resources;
 using Engine.Scene;
+using Engine.Timing;
 using Engine.UI;
 using TQ;
+using TQ.Core.Base;
 using TQ.Core.Utils;
 
 /// <summary>

@@ -2,8 +2,8 @@ using Engine.Scene;
 using Engine.Timing;
 using Engine.UI;
 using TQ;
-using TQ.Core.Configs;
 using TQ.Core.Base;
+using TQ.Core.Configs;
 
 /// <summary>
 /// The level race's page: the race's level against the player's (red while short), the first and the second prize

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine.Scene;
-using Engine.Timing;
 using Engine.Text;
+using Engine.Timing;
 using Engine.UI;
 using TQ;
 using TQ.Core.Base;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Engine.Resources;
-using TQ.Core.Assets;
 using Engine.Scene;
 using Engine.UI;
 using TQ;
+using TQ.Core.Assets;
 using TQ.Core.Base;
 using TQ.Core.Network;
 

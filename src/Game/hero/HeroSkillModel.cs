@@ -1,10 +1,10 @@
-using TQ.Core.Event;
 using System.Globalization;
 using TQ;
 using TQ.Battle.Hero;
 using TQ.Battle.Logic;
 using TQ.Core.Base;
 using TQ.Core.Configs;
+using TQ.Core.Event;
 using TQ.Core.Network;
 
 /// <summary>

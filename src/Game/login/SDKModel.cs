@@ -34,7 +34,15 @@ public sealed partial class SDKModel : BaseModel
     /// <summary>Platform 13: the goods' table id to the store's product id.</summary>
     public readonly Dictionary<int, int> LenovoProductID = new()
     {
-        [1] = 82061, [2] = 82067, [3] = 82066, [4] = 82065, [5] = 82064, [6] = 82060, [7] = 82059, [8] = 82063, [9] = 82062,
+        [1] = 82061,
+        [2] = 82067,
+        [3] = 82066,
+        [4] = 82065,
+        [5] = 82064,
+        [6] = 82060,
+        [7] = 82059,
+        [8] = 82063,
+        [9] = 82062,
     };
 
     /// <summary>The transport the login request goes through; tests give their own.</summary>

@@ -2,9 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Scene;
 using Engine.UI;
+using TQ;
 using TQ.Core.Base;
 using TQ.Core.Configs;
-using TQ;
 
 /// <summary>
 /// The bet confirmation: the pending bets with their cost in coupons, the three kinds of bet to compose another,

@@ -2,9 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Scene;
 using Engine.UI;
+using TQ;
 using TQ.Core.Base;
 using TQ.Core.Utils;
-using TQ;
 
 /// <summary>One number button of the bet selection: a die number taken once, twice or three times, its dice, its pick mark.</summary>
 public sealed class LotterySelectItemView : BaseView

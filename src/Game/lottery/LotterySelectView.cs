@@ -6,11 +6,11 @@ using Engine.Routines;
 using Engine.Scene;
 using Engine.Services;
 using Engine.UI;
+using TQ;
 using TQ.Core.Assets;
 using TQ.Core.Base;
 using TQ.Core.Configs;
 using TQ.Core.Utils;
-using TQ;
 using SelectType = LotterySelectModel.SelectType;
 
 /// <summary>

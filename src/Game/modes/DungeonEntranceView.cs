@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine.Scene;
 using Engine.Tweens;
-using TQ.Core.Base;
 using TQ;
+using TQ.Core.Base;
 using TQ.Core.Utils;
 
 /// <summary>

@@ -1,9 +1,9 @@
-using TQ.Core.Utils;
 using System.Globalization;
 using Engine.Resources;
 using TQ;
 using TQ.Core.Configs;
 using TQ.Core.Network;
+using TQ.Core.Utils;
 
 /// <summary>
 /// The treasure cave's store: each slot's last record, the number of slots, the speed-ups bought, the rewards the

@@ -1,14 +1,14 @@
-using Engine.Timing;
-using TQ.Core.Utils;
 using System.Globalization;
 using System.Numerics;
 using Engine.Scene;
 using Engine.Text;
+using Engine.Timing;
 using Engine.UI;
 using TQ;
 using TQ.Core.Base;
 using TQ.Core.Configs;
 using TQ.Core.Network;
+using TQ.Core.Utils;
 
 /// <summary>
 /// One treasure cave slot: locked (the tip and the way to the VIP screen), free (the start) or working (the heroes,

@@ -1,8 +1,8 @@
-using TQ.Core.Utils;
 using TQ;
 using TQ.Core.Base;
 using TQ.Core.Event;
 using TQ.Core.Network;
+using TQ.Core.Utils;
 
 /// <summary>
 /// The treasure cave's requests and replies: the slot records, a slot's start, its operations (stop, speed-up, take,

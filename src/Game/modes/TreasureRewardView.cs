@@ -1,15 +1,15 @@
-using Engine.Tweens;
-using Engine.Timing;
-using TQ.Core.Utils;
 using System.Globalization;
 using System.Numerics;
 using Engine.Resources;
 using Engine.Scene;
 using Engine.Text;
+using Engine.Timing;
+using Engine.Tweens;
 using Engine.UI;
 using TQ;
 using TQ.Core.Base;
 using TQ.Core.Network;
+using TQ.Core.Utils;
 
 /// <summary>The treasure reward popup: one entry per listed reward, each scaling in after its delay, and the take-all button.</summary>
 public sealed class TreasureRewardView : BaseView<TreasureRewardView>

@@ -1,6 +1,6 @@
 using TQ;
-using TQ.Core.Panel;
 using TQ.Core.Network;
+using TQ.Core.Panel;
 
 /// <summary>The top bar's player info: name, level, head, currencies and vigor.</summary>
 public static class PlayerInfoProxy

@@ -4,10 +4,10 @@ using Engine.Scene;
 using TQ;
 using TQ.Core.Assets;
 using TQ.Core.Base;
-using TQ.Core.Utils;
 using TQ.Core.Configs;
 using TQ.Core.Event;
 using TQ.Core.Network;
+using TQ.Core.Utils;
 
 /// <summary>
 /// Opening gift packages (treasure boxes) from the bag: the package being opened, its content entries, the pick of

@@ -1,7 +1,7 @@
 using Engine.Resources;
 using TQ;
-using TQ.Core.Assets;
 using TQ.Battle.Logic;
+using TQ.Core.Assets;
 using TQ.Core.Event;
 using TQ.Core.Network;
 

@@ -6,10 +6,10 @@ using Engine.Text;
 using Engine.UI;
 using TQ;
 using TQ.Core.Assets;
-using TQ.Core.Panel;
 using TQ.Core.Base;
 using TQ.Core.Configs;
 using TQ.Core.Network;
+using TQ.Core.Panel;
 using TQ.Core.Utils;
 
 /// <summary>

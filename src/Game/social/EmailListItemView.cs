@@ -2,11 +2,11 @@ using Engine.Scene;
 using Engine.Text;
 using Engine.UI;
 using TQ;
-using TQ.Core.Panel;
 using TQ.Core.Assets;
 using TQ.Core.Base;
 using TQ.Core.Configs;
 using TQ.Core.Network;
+using TQ.Core.Panel;
 using TQ.Core.Utils;
 
 /// <summary>One mail of the mail list: title, text, time, the icon of its first attachment and the unread mark; the row opens the mail.</summary>

@@ -1,9 +1,9 @@
 using TQ;
-using TQ.Core.Utils;
 using TQ.Core.Base;
 using TQ.Core.Configs;
 using TQ.Core.Event;
 using TQ.Core.Network;
+using TQ.Core.Utils;
 
 /// <summary>
 /// The mailbox: the mails held, their version, the ids opened and not yet reported, and the take of a mail's

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
-using Engine.Routines;
 using Engine.Resources;
+using Engine.Routines;
 using Engine.Scene;
 using Engine.UI;
 using TQ;

@@ -27,7 +27,15 @@ public sealed class FriendBossReplayTests
         start.DoungeonID = BossRow;
         start.FriendBoss = new PBFriendBoss
         {
-            FriendID = 1, BossTblID = BossRow, BossLevel = 33, BossMaxHP = bossHp, BossCurHP = bossHp, LifeTime = 3600, FightCount = 1, TotalDamage = 0, OpenTime = 1,
+            FriendID = 1,
+            BossTblID = BossRow,
+            BossLevel = 33,
+            BossMaxHP = bossHp,
+            BossCurHP = bossHp,
+            LifeTime = 3600,
+            FightCount = 1,
+            TotalDamage = 0,
+            OpenTime = 1,
         };
 
         byte[] startBytes = start.ToByteArray();

@@ -1,6 +1,6 @@
+using Engine.Scene;
 using TQ.Battle.BattleField;
 using TQ.Battle.Hero;
-using Engine.Scene;
 using TQ.Battle.Logic;
 using TQ.Battle.Pool;
 

@@ -1,6 +1,6 @@
 using LocalServer;
-using LocalServer.Handlers;
 using LocalServer.Data;
+using LocalServer.Handlers;
 using LocalServer.Protocol;
 using Microsoft.Extensions.Logging.Abstractions;
 using TQ.Core.Configs;
@@ -41,7 +41,15 @@ internal sealed class StageServer : IDisposable
         var need = (SCNeedCreatePlayerReply)Call(new CSVisitorLoginRequest { Uid = "-1", Mid = "device-1", ClientVersion = "1.10.1.0", Platform = 1, LoginServerId = 1 });
         var login = (SCAccountLoginReply)Call(new CSCreatePlayerRequest
         {
-            Uid = need.Uid, Mid = "device-1", NickName = "勇者一号", HeadAndFrame = 12, ChoosenCard = ChosenCard, ClientVersion = "1.10.1.0", Platform = 1, ChannelID = 1, CampID = 1,
+            Uid = need.Uid,
+            Mid = "device-1",
+            NickName = "勇者一号",
+            HeadAndFrame = 12,
+            ChoosenCard = ChosenCard,
+            ClientVersion = "1.10.1.0",
+            Platform = 1,
+            ChannelID = 1,
+            CampID = 1,
         });
         _playerId = login.Player.PlayerId;
         List<long> ids = [.. GuideTeam.Select(row => login.HeroListList.Single(h => h.TableHeroId == row).HeroId)];

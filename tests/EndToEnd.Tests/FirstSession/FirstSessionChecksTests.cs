@@ -1,8 +1,8 @@
 using System.Numerics;
+using EndToEnd.Tests.Net;
 using Engine.Diagnostics;
 using Engine.Scene;
 using Engine.UI;
-using EndToEnd.Tests.Net;
 using Game.Tests.Support;
 using TQ.Dev;
 using static TQ.Dev.FirstSessionAct;

@@ -1,11 +1,11 @@
 using System.Globalization;
+using EndToEnd.Tests.Support;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Platform;
 using Engine.Scene;
 using Engine.Services;
 using Engine.Timing;
-using EndToEnd.Tests.Support;
 using Game.Tests.Support;
 using LocalServer;
 using Microsoft.Extensions.Configuration;

@@ -1,6 +1,6 @@
+using EndToEnd.Tests.Support;
 using Engine.Scene;
 using Engine.UI;
-using EndToEnd.Tests.Support;
 using LocalServer.Data;
 using TQ.Core.Configs;
 using TQ.Core.Event;

@@ -1,7 +1,7 @@
+using EndToEnd.Tests.Support;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;
-using EndToEnd.Tests.Support;
 using LocalServer.Data;
 using TQ.Battle.Logic;
 using TQ.Core.Configs;

@@ -1,6 +1,6 @@
 using EndToEnd.Tests.Support;
-using TQ.Core.Event;
 using Engine.Platform;
+using TQ.Core.Event;
 using TQ.Core.Network;
 
 namespace EndToEnd.Tests.Net;

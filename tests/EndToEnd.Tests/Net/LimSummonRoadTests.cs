@@ -1,7 +1,7 @@
 using System.Globalization;
+using EndToEnd.Tests.Support;
 using Engine.Scene;
 using Engine.UI;
-using EndToEnd.Tests.Support;
 using LocalServer.Data;
 using LocalServer.Handlers;
 using TQ.Core.Configs;

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Engine.Scene;
 using Engine.UI;
-using TQ.Core.Assets;
 using Game.Tests.Login;
+using TQ.Core.Assets;
 using TQ.Core.Event;
 using TQ.Core.Panel;
 

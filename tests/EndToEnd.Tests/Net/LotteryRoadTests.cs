@@ -1,6 +1,6 @@
 using System.Globalization;
-using Engine.Scene;
 using EndToEnd.Tests.Support;
+using Engine.Scene;
 using LocalServer.Data;
 using LocalServer.Handlers;
 using TQ.Core.Configs;

@@ -223,4 +223,5 @@ public sealed class TaskRoadTests
         Assert.Equal(ActiveRewardModel.RewardType.Locked, chest.mCurrentType);
         Assert.Empty(refusals);
         Assert.Empty(ShopRoad.Errors(rig));
-    }}
+    }
+}

@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
-using Engine.Graphics3D;
 using Engine.Diagnostics;
+using Engine.Graphics3D;
 using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Scene;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Avoidance;
-using Engine.Hosting;
 using Engine.Graphics3D;
+using Engine.Hosting;
 using Engine.Physics;
 using Engine.Scene;
 using Engine.Tests.Support;

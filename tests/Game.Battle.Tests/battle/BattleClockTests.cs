@@ -1,7 +1,7 @@
 using TQ.Battle.Hero;
 using TQ.Battle.Logic;
-using TQ.Core.Configs;
 using TQ.Battle.State;
+using TQ.Core.Configs;
 using TQ.Core.Network;
 
 namespace Game.Tests.Battle;

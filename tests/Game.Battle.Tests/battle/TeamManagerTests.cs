@@ -1,8 +1,8 @@
-using TQ.Battle.BattleField;
 using System.Numerics;
 using Game.Tests.Battle.Units;
 using Game.Tests.Battle.Units.Harness;
 using Game.Tests.Support;
+using TQ.Battle.BattleField;
 using TQ.Battle.Hero;
 using TQ.Battle.Logic;
 

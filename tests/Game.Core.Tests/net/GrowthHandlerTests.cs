@@ -1,6 +1,6 @@
+using Game.Tests.Support;
 using TQ.Core.Event;
 using TQ.Core.Network;
-using Game.Tests.Support;
 using static Game.Tests.Support.MessageBytes;
 
 namespace Game.Tests.Net;

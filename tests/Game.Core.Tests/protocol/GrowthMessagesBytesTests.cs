@@ -390,8 +390,15 @@ public class GrowthMessagesBytesTests
     {
         var prize = new TakeTreasureItemInfo
         {
-            Position = 1, TableId = 2, Available = 0, CurrentCount = 3, LuckyNumber = luckyNumber, LuckyJoin = 0,
-            LuckIcon = 4, LuckPlayerID = 300, MyJoin = 5,
+            Position = 1,
+            TableId = 2,
+            Available = 0,
+            CurrentCount = 3,
+            LuckyNumber = luckyNumber,
+            LuckyJoin = 0,
+            LuckIcon = 4,
+            LuckPlayerID = 300,
+            MyJoin = 5,
         };
         if (luckName != null)
         {

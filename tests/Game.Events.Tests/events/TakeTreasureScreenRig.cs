@@ -59,8 +59,16 @@ internal sealed class TakeTreasureScreenRig : UiRig
     /// <summary>A record of slot <paramref name="position"/> selling cloud-purchase row <paramref name="row"/>.</summary>
     public static TakeTreasureItemInfo Treasure(int position, int row, int sold = 0, int mine = 0, int lucky = -1, long winner = 0, string name = "", int available = 1) => new()
     {
-        Position = position, TableId = row, Available = available, CurrentCount = sold, LuckyNumber = lucky,
-        LuckyJoin = lucky == -1 ? 0 : 3, LuckName = name, LuckIcon = 0, LuckPlayerID = winner, MyJoin = mine,
+        Position = position,
+        TableId = row,
+        Available = available,
+        CurrentCount = sold,
+        LuckyNumber = lucky,
+        LuckyJoin = lucky == -1 ? 0 : 3,
+        LuckName = name,
+        LuckIcon = 0,
+        LuckPlayerID = winner,
+        MyJoin = mine,
     };
 
     /// <summary>The shipped six treasures, slot n selling row n, as fresh rounds, with the given changes.</summary>

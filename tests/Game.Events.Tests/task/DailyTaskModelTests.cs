@@ -40,8 +40,19 @@ public sealed class DailyTaskModelTests : IDisposable
     {
         var reply = new SCFinishDailyMissionResp
         {
-            ActivePoint = points, CurTakenRewardID = 0, CurVigor = 50, CurTeamExp = 7, HeroExp = 8, CurGold = 900, CurGem = 30,
-            CurArenaCoin = 1, CurTowerCoin = 2, CurGuildCoin = 3, CurHonorCoin = 4, PlayerLevel = PlayerData.Instance.Level, RunePieces = 6,
+            ActivePoint = points,
+            CurTakenRewardID = 0,
+            CurVigor = 50,
+            CurTeamExp = 7,
+            HeroExp = 8,
+            CurGold = 900,
+            CurGem = 30,
+            CurArenaCoin = 1,
+            CurTowerCoin = 2,
+            CurGuildCoin = 3,
+            CurHonorCoin = 4,
+            PlayerLevel = PlayerData.Instance.Level,
+            RunePieces = 6,
         };
         DailyTaskStoreTests.Missions(missions).ForEach(reply.AddMissions);
         reply.AddItem(new PBItem { ItemID = 1, TableID = 3010001, Count = 4 });

@@ -14,8 +14,18 @@ public sealed class TaskMessageStoreTests
     {
         var reply = new SCFinishDailyMissionResp
         {
-            ActivePoint = 10, CurTakenRewardID = 2, CurVigor = 1, CurTeamExp = 1, HeroExp = 1, CurGold = 1, CurGem = 1,
-            CurArenaCoin = 1, CurTowerCoin = 1, CurGuildCoin = 1, CurHonorCoin = 1, PlayerLevel = 1,
+            ActivePoint = 10,
+            CurTakenRewardID = 2,
+            CurVigor = 1,
+            CurTeamExp = 1,
+            HeroExp = 1,
+            CurGold = 1,
+            CurGem = 1,
+            CurArenaCoin = 1,
+            CurTowerCoin = 1,
+            CurGuildCoin = 1,
+            CurHonorCoin = 1,
+            PlayerLevel = 1,
         };
         if (runePieces)
         {

@@ -1,9 +1,9 @@
 using Engine.Scene;
+using Game.Tests.Hero;
 using TQ.Core.Network;
+using static Game.Tests.Hero.HeroEquipRig;
 using Label = Engine.UI.Label;
 using Sprite = Engine.UI.Sprite;
-using Game.Tests.Hero;
-using static Game.Tests.Hero.HeroEquipRig;
 
 namespace Game.Tests.Equip;
 

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Engine.Scene;
+using Game.Tests.Hero;
 using TQ.Core.Network;
 using static Game.Tests.Hero.HeroEquipRig;
-using Game.Tests.Hero;
 
 namespace Game.Tests.Equip;
 

@@ -1,6 +1,6 @@
-using TQ.Core.Network;
 using Engine.Scene;
 using Engine.UI;
+using TQ.Core.Network;
 
 namespace Game.Tests.Formation;
 

@@ -43,8 +43,19 @@ public sealed class HeroDataTests : IDisposable
         PBEquip sword = HeroStores.Equip(50);
         var full = new PBHero
         {
-            HeroId = 2, TableHeroId = HeroStores.Zhang, Level = 8, Star = 3, WingLevel = 2, WingLuckyValue = 5,
-            CurWingID = 6, Exp = 70, GotTime = 800, Status = 1, TeamPos = 4, CurHP = 90, CurMP = 10,
+            HeroId = 2,
+            TableHeroId = HeroStores.Zhang,
+            Level = 8,
+            Star = 3,
+            WingLevel = 2,
+            WingLuckyValue = 5,
+            CurWingID = 6,
+            Exp = 70,
+            GotTime = 800,
+            Status = 1,
+            TeamPos = 4,
+            CurHP = 90,
+            CurMP = 10,
         };
         full.AddEquip(sword);
         full.AddSkillList(new PBSkill { SkillType = 1, SkillId = 11, SkillLevel = 3 });

@@ -1,6 +1,6 @@
 using Engine.Scene;
-using TQ.Core.Panel;
 using Game.Tests.Hero;
+using TQ.Core.Panel;
 
 namespace Game.Tests.City;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Engine.Scene;
-using Engine.UI;
 using Engine.Text;
+using Engine.UI;
 using TQ.Core.Configs;
-using Record = TQ.Core.Configs.Record;
 using TQ.Core.Network;
+using Record = TQ.Core.Configs.Record;
 
 namespace Game.Tests.Login;
 

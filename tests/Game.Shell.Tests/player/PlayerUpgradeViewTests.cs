@@ -1,6 +1,6 @@
 using Engine.Scene;
-using Game.Tests.Battle.Units.Harness;
 using Engine.UI;
+using Game.Tests.Battle.Units.Harness;
 using TQ.Core.Configs;
 
 namespace Game.Tests.Player;

@@ -4,8 +4,8 @@ using Engine.Platform;
 using Engine.Scene;
 using Engine.UI;
 using TQ.Core.Configs;
-using TQ.Core.Utils;
 using TQ.Core.Panel;
+using TQ.Core.Utils;
 
 namespace Game.Tests.Player;
 

@@ -1,7 +1,7 @@
+using Engine.UI;
 using TQ;
 using TQ.Core.Assets;
 using TQ.Core.Configs;
-using Engine.UI;
 using TQ.Core.Network;
 using static Game.Tests.Guild.UnionBattleTaskRig;
 

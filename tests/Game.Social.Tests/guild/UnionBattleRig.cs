@@ -1,9 +1,9 @@
 using Engine.Scene;
 using Engine.UI;
+using Game.Tests.Social;
 using TQ.Core.Configs;
 using TQ.Core.Event;
 using TQ.Core.Network;
-using Game.Tests.Social;
 
 namespace Game.Tests.Guild;
 

@@ -1,12 +1,12 @@
-using TQ;
-using TQ.Core.Assets;
 using System.Globalization;
 using Engine.Resources;
 using Engine.Scene;
 using Engine.UI;
+using Game.Tests.Social;
+using TQ;
+using TQ.Core.Assets;
 using TQ.Core.Configs;
 using TQ.Core.Network;
-using Game.Tests.Social;
 
 namespace Game.Tests.Guild;
 

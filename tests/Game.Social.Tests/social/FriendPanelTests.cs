@@ -1,6 +1,6 @@
-using TQ.Core.Configs;
 using Engine.Scene;
 using Engine.UI;
+using TQ.Core.Configs;
 using TQ.Core.Event;
 using TQ.Core.Network;
 

@@ -12,8 +12,12 @@ public class GrowthMaterialSourceTests
     // The path types the popup names, by the source that gives the item: a shop of the catalogue or a summon pool.
     private static readonly Dictionary<int, int> ShopOfPath = new()
     {
-        [1] = ShopCatalogue.Guild, [2] = ShopCatalogue.Tower, [3] = ShopCatalogue.Arena, [4] = ShopCatalogue.Honor,
-        [9] = ShopCatalogue.Normal, [16] = ShopCatalogue.Zombie,
+        [1] = ShopCatalogue.Guild,
+        [2] = ShopCatalogue.Tower,
+        [3] = ShopCatalogue.Arena,
+        [4] = ShopCatalogue.Honor,
+        [9] = ShopCatalogue.Normal,
+        [16] = ShopCatalogue.Zombie,
     };
 
     private const int SummonPath = 0;

@@ -84,7 +84,13 @@ internal sealed class GuildFixture
     {
         var finish = new CSFinishGuildMaintainTaskRequest
         {
-            PlayerID = playerId, TaskLevel = row, TaskTableID = row, SerialNo = serial, Result = fight.Result, KillNPCNum = fight.Kills, IsSetAutoFight = 1,
+            PlayerID = playerId,
+            TaskLevel = row,
+            TaskTableID = row,
+            SerialNo = serial,
+            Result = fight.Result,
+            KillNPCNum = fight.Kills,
+            IsSetAutoFight = 1,
         };
         fight.Inputs.ForEach(finish.AddInputs);
         return finish;

@@ -1,7 +1,7 @@
 using LocalServer.Data;
 using LocalServer.Handlers;
-using TQ.Core.Configs;
 using LocalServer.Tests.Support;
+using TQ.Core.Configs;
 using TQ.Core.Network;
 using static TQ.Core.Network.ErrorCodeTable;
 

@@ -357,8 +357,10 @@ public class LotteryTests
 
     private static Dictionary<string, (PacketDistributed Request, Action<GameStore, long> Before)> RetryCases => new()
     {
-        ["bet"] = (Bets("030105", ("1,2,3", 2), ("5,5,5", 1)), (s, id) => { }),
-        ["coupons"] = (new CSReqExchangeCoupon { ExchangeAmount = 3 }, (s, id) => { }),
+        ["bet"] = (Bets("030105", ("1,2,3", 2), ("5,5,5", 1)), (s, id) => { }
+        ),
+        ["coupons"] = (new CSReqExchangeCoupon { ExchangeAmount = 3 }, (s, id) => { }
+        ),
         ["chest"] = (new CSReqGetLotteryBox { TableId = 1001 }, (s, id) => LotteryTable.Of(s).AddBonus(id, Day(At(3, 1, 10, 5)), 100_000, 0)),
     };
 

@@ -247,11 +247,14 @@ public class SummonTests
     // A request that draws, charges or grants, and the player's state it needs first.
     private static Dictionary<string, (PacketDistributed Request, Action<GameStore, long> Before)> RetryCases => new()
     {
-        ["gem ten"] = (new CSGachaByGemRequest { Times = 10 }, (s, id) => { }),
-        ["free summon"] = (new CSGachaByFreeRequest(), (s, id) => { }),
+        ["gem ten"] = (new CSGachaByGemRequest { Times = 10 }, (s, id) => { }
+        ),
+        ["free summon"] = (new CSGachaByFreeRequest(), (s, id) => { }
+        ),
         ["VIP offer refresh"] = (new CSVIPGachaInfoRequest { IsRefresh = 1 }, (s, id) => s.Players.Save(s.Players.FindById(id)! with { VipLevel = 4 })),
         ["VIP summon"] = (new CSVIPGachaRequest(), (s, id) => s.Players.Save(s.Players.FindById(id)! with { VipLevel = 4 })),
-        ["event ten"] = (new CSChestBoxByGemRequest { Times = 10 }, (s, id) => { }),
+        ["event ten"] = (new CSChestBoxByGemRequest { Times = 10 }, (s, id) => { }
+        ),
         ["event take"] = (new CSFetchOperateActRewardRequest { Type = LimSummonHandlers.Type, Idx = 0, RewardIdx = -1 },
             (s, id) => SummonTable.Of(s).SaveEvent(new LimSummonRecord(id, 60, 0, 0, [1, 0, 0, 0, 0, 0]))),
     };

@@ -2,8 +2,8 @@ using System.IO.Compression;
 using ContentBuild.Checks;
 using ContentBuild.Pipeline;
 using ContentBuild.Tables;
-using TQ.Core.Configs;
 using Tools.Tests.ContentBuild;
+using TQ.Core.Configs;
 
 namespace Tools.Tests.Tables;
 

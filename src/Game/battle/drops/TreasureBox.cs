@@ -11,12 +11,12 @@ using Engine.Tweens;
 using Engine.UI;
 using TQ;
 using TQ.Battle.BattleField;
-using TQ.Core.Assets;
-using TQ.Core.Panel;
-using TQ.Core.Utils;
 using TQ.Battle.Logic;
+using TQ.Core.Assets;
 using TQ.Core.Configs;
 using TQ.Core.Network;
+using TQ.Core.Panel;
+using TQ.Core.Utils;
 using static TQ.Core.Utils.GameDataUtil;
 
 /// <summary>One treasure chest on the battlefield: its look and icon, its flight to the chest counter when tapped or swept, and its arrival.</summary>

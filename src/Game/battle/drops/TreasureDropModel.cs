@@ -1,8 +1,8 @@
 using Engine.Services;
 using TQ.Battle.Logic;
+using TQ.Core.Network;
 using TQ.Core.Utils;
 using static TQ.Core.Utils.GameDataUtil;
-using TQ.Core.Network;
 
 namespace TQ.Battle.BattleField;
 

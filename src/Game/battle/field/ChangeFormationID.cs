@@ -9,7 +9,17 @@ public sealed class ChangeFormationID : Component
 {
     private static readonly Dictionary<int, int> NewNumbers = new()
     {
-        [1] = 6, [2] = 10, [3] = 1, [4] = 12, [5] = 7, [6] = 2, [7] = 14, [8] = 8, [10] = 3, [12] = 4, [14] = 5,
+        [1] = 6,
+        [2] = 10,
+        [3] = 1,
+        [4] = 12,
+        [5] = 7,
+        [6] = 2,
+        [7] = 14,
+        [8] = 8,
+        [10] = 3,
+        [12] = 4,
+        [14] = 5,
     };
 
     /// <summary>Numbers the children 1, 2, … in order, then maps each number to its slot; names and text meshes follow.</summary>

@@ -291,15 +291,28 @@ public static class BattleReplay
             {
                 defenders.AddHeroList(new PBHero
                 {
-                    HeroId = hero.HeroDBId, TableHeroId = hero.TableId, Level = hero.HeroLevel, CurHP = hero.CurHP, CurMP = hero.CurMP,
-                    WingLevel = hero.WingLevel, CurWingID = 0, WingLuckyValue = 0, Star = hero.HeroStar,
+                    HeroId = hero.HeroDBId,
+                    TableHeroId = hero.TableId,
+                    Level = hero.HeroLevel,
+                    CurHP = hero.CurHP,
+                    CurMP = hero.CurMP,
+                    WingLevel = hero.WingLevel,
+                    CurWingID = 0,
+                    WingLuckyValue = 0,
+                    Star = hero.HeroStar,
                 });
             }
         }
 
         war.TargetDefTeam = new PBGuildWarFortDefTeam
         {
-            DefTeam = defenders, TeamType = 0, FortPos = start.DoungeonID, TeamState = 0, DefPlayerID = 0, DefPlayerName = string.Empty, FightingCap = 0,
+            DefTeam = defenders,
+            TeamType = 0,
+            FortPos = start.DoungeonID,
+            TeamState = 0,
+            DefPlayerID = 0,
+            DefPlayerName = string.Empty,
+            FightingCap = 0,
         };
     }
 

@@ -489,7 +489,7 @@ public class BuffManager
     private static uint FixActionBit(int action) => 1u << ((uint)action < 30u ? action : 30);
 
     /// <summary>An incoming attack damage with every buff's change, each from the same amount.</summary>
-    public int FixAttackDamage(int damage) 
+    public int FixAttackDamage(int damage)
     {
         // A plain loop: a lambda would capture the damage, a new closure for every hit.
         int sum = 0;
@@ -502,7 +502,7 @@ public class BuffManager
     }
 
     /// <summary>An incoming intelligence damage with every buff's change.</summary>
-    public int FixIntelDamage(int damage) 
+    public int FixIntelDamage(int damage)
     {
         // A plain loop: a lambda would capture the damage, a new closure for every hit.
         int sum = 0;
@@ -515,7 +515,7 @@ public class BuffManager
     }
 
     /// <summary>An incoming heal with every buff's change.</summary>
-    public int FixRecover(int damage) 
+    public int FixRecover(int damage)
     {
         // A plain loop: a lambda would capture the damage, a new closure for every hit.
         int sum = 0;

@@ -1,6 +1,6 @@
-using TQ.Battle.Logic;
 using System.Numerics;
 using Engine.Tweens;
+using TQ.Battle.Logic;
 
 namespace TQ.Battle.Hero;
 

@@ -1,6 +1,6 @@
-using TQ.Battle.Logic;
 using Engine.Scene;
 using Engine.Timing;
+using TQ.Battle.Logic;
 
 namespace TQ.Battle.Hero;
 

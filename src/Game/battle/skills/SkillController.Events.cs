@@ -435,7 +435,7 @@ public sealed partial class SkillController
             if (BulletController.AddBullet(param, caster, null, 0) is { } bullet)
             {
                 bullet.Hold();
-                        group.Add(bullet);
+                group.Add(bullet);
             }
         }
     }

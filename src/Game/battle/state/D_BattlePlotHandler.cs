@@ -1,6 +1,6 @@
-using TQ.Core.Configs;
 using System.Globalization;
 using TQ.Battle.Logic;
+using TQ.Core.Configs;
 using TQ.Core.Event;
 
 namespace TQ.Battle.State;

@@ -1,5 +1,5 @@
-using TQ.Core.Configs;
 using TQ.Battle.Logic;
+using TQ.Core.Configs;
 
 namespace TQ.Battle.State;
 

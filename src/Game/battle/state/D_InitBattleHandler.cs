@@ -1,8 +1,8 @@
-using TQ.Core.Configs;
 using Engine.Graphics3D;
 using Engine.Rendering;
 using TQ.Battle.BattleField;
 using TQ.Battle.Logic;
+using TQ.Core.Configs;
 using TQ.Core.Event;
 
 namespace TQ.Battle.State;

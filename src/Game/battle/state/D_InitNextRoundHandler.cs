@@ -1,6 +1,6 @@
-using TQ.Core.Configs;
 using TQ.Battle.BattleField;
 using TQ.Battle.Logic;
+using TQ.Core.Configs;
 
 namespace TQ.Battle.State;
 

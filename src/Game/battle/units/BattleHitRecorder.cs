@@ -28,7 +28,7 @@ public sealed class BattleHitRecorder
     public void OnHit(HeroController? caster, HeroController receiver, int damage, bool isCritical, int hpAfter)
     {
         ArgumentNullException.ThrowIfNull(receiver);
-        
+
         Number(Step);
         m_log.Append(' ');
         Who(caster);

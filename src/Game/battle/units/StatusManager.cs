@@ -1,5 +1,5 @@
-using TQ.Battle.BattleField;
 using System.Globalization;
+using TQ.Battle.BattleField;
 using TQ.Core.Configs;
 
 namespace TQ.Battle.Logic;

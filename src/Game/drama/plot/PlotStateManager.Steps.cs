@@ -1,6 +1,6 @@
 using System.Numerics;
-using Engine.Resources;
 using Engine.Rendering;
+using Engine.Resources;
 using Engine.Scene;
 using TQ.Battle.BattleField;
 using TQ.Battle.Plot;

@@ -1,5 +1,5 @@
-using Engine.Graphics3D;
 using System.Globalization;
+using Engine.Graphics3D;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Text;

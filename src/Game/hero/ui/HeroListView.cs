@@ -1,6 +1,6 @@
-using Engine.Graphics3D;
 using System.Globalization;
 using System.Numerics;
+using Engine.Graphics3D;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;

@@ -1,5 +1,5 @@
-using TQ.Core.Configs;
 using TQ.Core.Base;
+using TQ.Core.Configs;
 using TQ.Core.Panel;
 using TQ.Core.Utils;
 

@@ -1,13 +1,13 @@
-using TQ.Core.Configs;
-using Engine.Graphics3D;
 using System.Globalization;
 using System.Numerics;
+using Engine.Graphics3D;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Text;
 using Engine.UI;
 using TQ;
 using TQ.Core.Base;
+using TQ.Core.Configs;
 using TQ.Core.Utils;
 
 /// <summary>

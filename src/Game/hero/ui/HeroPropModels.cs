@@ -1,13 +1,13 @@
-using TQ.Core.Assets;
-using TQ.Core.Utils;
 using System.Globalization;
 using System.Numerics;
 using Engine.Audio;
 using TQ;
+using TQ.Core.Assets;
 using TQ.Core.Base;
 using TQ.Core.Configs;
 using TQ.Core.Event;
 using TQ.Core.Network;
+using TQ.Core.Utils;
 
 /// <summary>
 /// The property tab's model: the level-up request of a press, its reply, the float tips of the gains, and

@@ -1,5 +1,5 @@
-using TQ.Core.Configs;
 using Engine.Scene;
+using TQ.Core.Configs;
 
 /// <summary>The property tab of the hero main panel, placed under the panel's PropPanel the first time it is shown.</summary>
 public static class HeroPropProxy

@@ -1,9 +1,9 @@
-using TQ.UI.Control;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;
 using TQ.Core.Base;
 using TQ.Core.Configs;
+using TQ.UI.Control;
 
 /// <summary>
 /// The relation tab: the hero and up to three partners (active when a hero of every member's group is

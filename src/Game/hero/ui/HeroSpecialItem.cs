@@ -1,4 +1,3 @@
-using TQ.UI.Control;
 using System.Globalization;
 using Engine.Rendering;
 using Engine.Scene;
@@ -6,6 +5,7 @@ using Engine.UI;
 using TQ.Core.Base;
 using TQ.Core.Configs;
 using TQ.Core.Network;
+using TQ.UI.Control;
 
 /// <summary>The special partner of the relation tab: its power against five tiers of a second bonus.</summary>
 public sealed class HeroSpecialItem : BaseView

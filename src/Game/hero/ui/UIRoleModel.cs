@@ -1,11 +1,11 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Engine.Graphics3D;
-using Engine.Routines;
-using Engine.Scene;
-using System.Globalization;
 using Engine.Rendering;
 using Engine.Resources;
+using Engine.Routines;
+using Engine.Scene;
 using TQ;
 using TQ.Core.Base;
 using TQ.Core.Configs;

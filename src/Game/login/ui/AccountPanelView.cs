@@ -1,9 +1,9 @@
-using TQ.Core.Utils;
 using Engine.Scene;
 using Engine.Text;
 using Engine.UI;
 using TQ.Core.Base;
 using TQ.Core.Configs;
+using TQ.Core.Utils;
 
 /// <summary>What the three account panels share: inputs with their clear buttons, the close and the message boxes.</summary>
 public abstract class AccountPanelView : BaseView

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using System.Text.Json;
 using Engine.Resources;
-using TQ.Core.Assets;
 using Engine.Routines;
 using Engine.Scene;
 using Engine.Services;
@@ -10,6 +9,7 @@ using Engine.Text;
 using Engine.Tweens;
 using Engine.UI;
 using TQ;
+using TQ.Core.Assets;
 using TQ.Core.Base;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using TQ.Core.Utils;
 using System.Globalization;
 using Engine.Scene;
 using Engine.UI;
@@ -6,6 +5,7 @@ using TQ;
 using TQ.Core.Base;
 using TQ.Core.Configs;
 using TQ.Core.Network;
+using TQ.Core.Utils;
 
 /// <summary>A binding achievement's row: its text, its reward and the claim button.</summary>
 public sealed class FriendAchieveItemView : BaseView

@@ -1,10 +1,10 @@
-using TQ.Core.Configs;
 using System.Globalization;
 using System.Numerics;
 using Engine.Scene;
 using Engine.UI;
 using TQ;
 using TQ.Core.Base;
+using TQ.Core.Configs;
 
 /// <summary>The invitation tab: the player's own binding code, the bind button with its code input, and the binding achievements.</summary>
 public sealed class FriendInvitationView : BaseView<FriendInvitationView>

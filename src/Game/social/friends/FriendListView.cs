@@ -1,10 +1,10 @@
-using TQ.Core.Configs;
 using System.Globalization;
 using System.Numerics;
 using Engine.Scene;
 using Engine.UI;
 using TQ;
 using TQ.Core.Base;
+using TQ.Core.Configs;
 
 /// <summary>The friend list tab: the friends in friend order, the friend count, the takes left and take-all.</summary>
 public sealed class FriendListView : BaseView<FriendListView>

@@ -1,7 +1,7 @@
-using TQ.Core.Configs;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using TQ;
+using TQ.Core.Configs;
 using TQ.Core.Event;
 using TQ.Core.Network;
 using TQ.Core.Utils;

@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
-using TQ.Core.Configs;
 using TQ;
+using TQ.Core.Configs;
 using TQ.Core.Event;
 using TQ.Core.Network;
 

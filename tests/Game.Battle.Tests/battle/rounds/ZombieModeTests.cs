@@ -1,10 +1,10 @@
 using System.Numerics;
 using Engine.Scene;
+using Game.Tests.Support;
 using TQ;
 using TQ.Battle.Logic;
 using TQ.Battle.State;
 using TQ.Core.Configs;
-using Game.Tests.Support;
 
 namespace Game.Tests.Battle.Rounds;
 

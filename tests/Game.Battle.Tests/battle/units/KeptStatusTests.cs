@@ -1,6 +1,6 @@
-using TQ.Battle.BattleField;
 using Game.Tests.Battle.Units.Harness;
 using Game.Tests.Support;
+using TQ.Battle.BattleField;
 using TQ.Battle.Logic;
 
 namespace Game.Tests.Battle.Units;

@@ -1,7 +1,7 @@
-using TQ.Battle.BattleField;
 using Engine.Diagnostics;
 using Game.Tests.Battle.Units.Harness;
 using Game.Tests.Support;
+using TQ.Battle.BattleField;
 using TQ.Battle.Logic;
 using TQ.Core.Configs;
 

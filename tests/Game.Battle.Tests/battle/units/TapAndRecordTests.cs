@@ -1,8 +1,8 @@
-using TQ.Battle.BattleField;
 using System.Numerics;
 using Engine.Scene;
 using Game.Tests.Battle.Units.Harness;
 using Game.Tests.Support;
+using TQ.Battle.BattleField;
 using TQ.Battle.Logic;
 using TQ.Core.Configs;
 

@@ -1,8 +1,8 @@
-using TQ.Battle.BattleField;
 using System.Numerics;
 using Engine.Graphics3D;
 using Engine.Scene;
 using Game.Tests.Battle.Units.Harness;
+using TQ.Battle.BattleField;
 using TQ.Battle.Hero;
 using TQ.Battle.Logic;
 using TQ.Battle.State;

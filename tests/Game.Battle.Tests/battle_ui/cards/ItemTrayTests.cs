@@ -1,10 +1,10 @@
 using System.Numerics;
 using Engine.Scene;
 using Engine.UI;
+using Game.Tests.Battle.Units.Harness;
 using TQ;
 using TQ.Battle.Logic;
 using TQ.Core.Configs;
-using Game.Tests.Battle.Units.Harness;
 using static TQ.Battle.Logic.BattleModle;
 
 namespace Game.Tests.BattleUi.Cards;
@@ -75,7 +75,10 @@ public sealed class ItemTrayTests
         {
             BattleModle.Instance.BattleItemList.Add(new BattleItemInfo
             {
-                id = i, ItemName = "a" + i, BItemType = BattleItemType.Recover, PropAttr = i == missing ? 999_999 : UnitTables.NormalSkill,
+                id = i,
+                ItemName = "a" + i,
+                BItemType = BattleItemType.Recover,
+                PropAttr = i == missing ? 999_999 : UnitTables.NormalSkill,
             });
         }
 

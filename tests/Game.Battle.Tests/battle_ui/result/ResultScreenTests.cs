@@ -2,9 +2,9 @@ using Engine.Scene;
 using Engine.UI;
 using TQ.Battle.Logic;
 using TQ.Core.Configs;
-using Record = TQ.Core.Configs.Record;
 using TQ.Core.Network;
 using TQ.Core.Panel;
+using Record = TQ.Core.Configs.Record;
 
 namespace Game.Tests.BattleUi.Result;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Engine.Text;
 using Engine.UI;
-using TQ.Core.Event;
-using TQ.Core.Panel;
 using TQ.Core.Configs;
+using TQ.Core.Event;
 using TQ.Core.Network;
+using TQ.Core.Panel;
 
 namespace Game.Tests.Social.Chat;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine.Maths;
 using Engine.Navigation;
-using TQ.Battle.BattleField;
 using Engine.Timing;
+using TQ.Battle.BattleField;
 
 namespace TQ.Battle.Logic;
 

@@ -1,6 +1,6 @@
-using TQ.Battle.BattleField;
 using System.Numerics;
 using Engine.Navigation;
+using TQ.Battle.BattleField;
 using TQ.Battle.State;
 
 namespace TQ.Battle.Logic;

@@ -1,7 +1,7 @@
 using System.Reflection;
+using Game.Tests.Battle.Units.Harness;
 using TQ.Battle.Hero;
 using TQ.Battle.Logic;
-using Game.Tests.Battle.Units.Harness;
 using TQ.Battle.Pool;
 using TQ.Core.Configs;
 

@@ -20,10 +20,18 @@ public sealed class SkillScriptContentTests : IDisposable
     // The clips the scripts are timed against, with the least length the clip bundles give them.
     internal static readonly Dictionary<string, float> ClipLengths = new(StringComparer.Ordinal)
     {
-        ["attack_melee"] = 0.8f, ["attack_bow"] = 0.8f, ["attack_magic"] = 0.8f,
-        ["morale_slash"] = 1.2f, ["morale_guard"] = 1.2f, ["morale_shout"] = 1.2f,
-        ["morale_cast"] = 1.4f, ["morale_shoot"] = 1.4f, ["morale_charge"] = 1.6f,
-        ["rage_melee"] = 2f, ["rage_bow"] = 2.2f, ["rage_magic"] = 2.5f,
+        ["attack_melee"] = 0.8f,
+        ["attack_bow"] = 0.8f,
+        ["attack_magic"] = 0.8f,
+        ["morale_slash"] = 1.2f,
+        ["morale_guard"] = 1.2f,
+        ["morale_shout"] = 1.2f,
+        ["morale_cast"] = 1.4f,
+        ["morale_shoot"] = 1.4f,
+        ["morale_charge"] = 1.6f,
+        ["rage_melee"] = 2f,
+        ["rage_bow"] = 2.2f,
+        ["rage_magic"] = 2.5f,
     };
 
     internal static readonly string BundlePath = Path.Combine(GameRig.BuiltResources, "Bundles", "DataTable", "datatable.data");
