@@ -40,10 +40,12 @@ public sealed class CameraViewKeptTests : IDisposable
         Assert.Equal(moves, before != kept.ViewMatrix);
     }
 
+    // Negative and positive zero compare equal but have different bits, and the camera keys its kept slope on the
+    // bits, so both stay cases of their own (as inline data they would count as one case given twice).
+    public static TheoryData<float> FieldsOfView => [40f, -0f, 0f];
+
     [Theory]
-    [InlineData(40f)]
-    [InlineData(-0f)]
-    [InlineData(0f)]
+    [MemberData(nameof(FieldsOfView))]
     public void A_screen_point_goes_back_into_the_world_through_the_field_of_view_set_last(float fieldOfView)
     {
         (Camera kept, _, _) = Build();

@@ -1,3 +1,4 @@
+using System.Runtime.Versioning;
 using System.Text;
 using Engine.Security;
 using Engine.Tests.Services;
@@ -23,11 +24,14 @@ public class UserOnlyFileTests
         Assert.Equal([0xEF, 0xBB, 0xBF, (byte)'a', (byte)'\n', (byte)'b', (byte)'\n'], File.ReadAllBytes(appended));
         if (!OperatingSystem.IsWindows())
         {
-            Assert.All([written, appended], path => Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path)));
+            // Read outside the lambda so the platform check above covers the calls.
+            UnixFileMode[] modes = [File.GetUnixFileMode(written), File.GetUnixFileMode(appended)];
+            Assert.All(modes, mode => Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, mode));
         }
     }
 
     [Fact]
+    [UnsupportedOSPlatform("windows")]
     public void A_file_that_others_could_read_is_closed_to_them_when_it_is_appended_to()
     {
         if (OperatingSystem.IsWindows())

@@ -53,7 +53,7 @@ public sealed class WebFetchTests : IDisposable
     }
 
     [Fact]
-    public void A_form_is_posted_as_UTF8_fields_and_a_refused_connection_says_so_plainly()
+    public async Task A_form_is_posted_as_UTF8_fields_and_a_refused_connection_says_so_plainly()
     {
         int port = FreePort();
         using var listener = new HttpListener();
@@ -74,13 +74,13 @@ public sealed class WebFetchTests : IDisposable
         using var refusing = new RefusingPort();
         WebFetch refused = Finish(WebFetch.PostForm($"http://127.0.0.1:{refusing.Port}/x", [new("a", "b")]));
 
-        Assert.Equal(("POST", "application/x-www-form-urlencoded", "mid=%E8%AE%BE%E5%A4%87+1%262&uid=-1"), served.Result);
+        Assert.Equal(("POST", "application/x-www-form-urlencoded", "mid=%E8%AE%BE%E5%A4%87+1%262&uid=-1"), await served);
         Assert.Equal((string.Empty, "{\"status\":1}"), (posted.ErrorText, posted.Text));
         Assert.Equal((WebFetch.CouldNotConnect, ""), (refused.ErrorText, refused.Text));
     }
 
     [Fact]
-    public void A_fetch_into_a_file_writes_the_whole_body_there_and_an_answer_that_is_no_body_leaves_no_file()
+    public async Task A_fetch_into_a_file_writes_the_whole_body_there_and_an_answer_that_is_no_body_leaves_no_file()
     {
         int port = FreePort();
         using var listener = new HttpListener();
@@ -107,14 +107,15 @@ public sealed class WebFetchTests : IDisposable
 
                 context.Response.Close();
             }
-        });
+        }, TestContext.Current.CancellationToken);
         string saved = _folder.Combine("pack.zip.part");
         string missing = _folder.Combine("missing.zip.part");
         File.WriteAllText(missing, "an earlier attempt's leftovers");
 
         WebFetch fetched = Finish(WebFetch.GetToFile($"http://127.0.0.1:{port}/pack.zip", saved));
         WebFetch refused = Finish(WebFetch.GetToFile($"http://127.0.0.1:{port}/missing.zip", missing));
-        Assert.True(served.Wait(TestWaits.HangGuard, TestContext.Current.CancellationToken));
+        // A listener that never finished fails the test by its timeout rather than hanging it.
+        await served.WaitAsync(TestWaits.HangGuard, TestContext.Current.CancellationToken);
 
         Assert.Equal((string.Empty, saved, 1f), (fetched.ErrorText, fetched.SavedFile, fetched.Progress));
         Assert.Equal(body, File.ReadAllBytes(saved));

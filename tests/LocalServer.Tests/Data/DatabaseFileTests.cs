@@ -1,3 +1,4 @@
+using System.Runtime.Versioning;
 using System.Text;
 using LocalServer.Data;
 using LocalServer.Tests.Support;
@@ -12,6 +13,7 @@ public class DatabaseFileTests
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
     [Fact]
+    [UnsupportedOSPlatform("windows")]
     public void A_new_data_folder_is_0700_and_the_database_with_its_journal_files_0600()
     {
         Assert.SkipWhen(OperatingSystem.IsWindows(), "Unix file modes only");
@@ -26,6 +28,7 @@ public class DatabaseFileTests
     }
 
     [Fact]
+    [UnsupportedOSPlatform("windows")]
     public void A_database_left_readable_by_others_is_closed_to_them_when_opened_and_a_named_folder_that_exists_is_left_as_it_is()
     {
         Assert.SkipWhen(OperatingSystem.IsWindows(), "Unix file modes only");

@@ -85,10 +85,11 @@ public class LotteryTests
             return;
         }
         Assert.Equal((GameClock.DayOf(at), index, betting), period);
-        Assert.Equal(id, LotteryHandlers.PeriodId(period.Value.Day, index));
-        long start = LotteryHandlers.PeriodStart(period.Value.Day, index);
-        Assert.InRange(at, start, LotteryHandlers.PeriodEnd(period.Value.Day, index) - 1);
-        Assert.Equal(1800, LotteryHandlers.PeriodEnd(period.Value.Day, index) - start);
+        long day = Assert.NotNull(period).Day;
+        Assert.Equal(id, LotteryHandlers.PeriodId(day, index));
+        long start = LotteryHandlers.PeriodStart(day, index);
+        Assert.InRange(at, start, LotteryHandlers.PeriodEnd(day, index) - 1);
+        Assert.Equal(1800, LotteryHandlers.PeriodEnd(day, index) - start);
     }
 
     [Fact]
@@ -117,7 +118,7 @@ public class LotteryTests
     {
         (TestServer server, string session, long id) = Player(coupons: 200);
         using TestServer owned = server;
-        Assert.Empty(server.Expect<SCLotteryTicker>(new CSLotteryTicker(), session).LotteryHistory.lotterysList.Where(l => l.LotteryId == "030105"));
+        Assert.DoesNotContain(server.Expect<SCLotteryTicker>(new CSLotteryTicker(), session).LotteryHistory.lotterysList, l => l.LotteryId == "030105");
 
         // Every multiset once, each with its own rate, in three requests of at most 20.
         var placed = AllDice.Select((dice, i) => (Dice: dice, Rate: 1 + (i % 5))).ToList();

@@ -41,7 +41,7 @@ internal sealed class OlderDatabase : IDisposable
     public GameDatabase Opened { get; }
 
     /// <summary>The schema version the opened file records (in the meta table, which the pragma is kept beside).</summary>
-    public string Version => Opened.Run(store => store.Scalar<string>("SELECT value FROM meta WHERE key = 'schema_version';"));
+    public string? Version => Opened.Run(store => store.Scalar<string>("SELECT value FROM meta WHERE key = 'schema_version';"));
 
     public void Dispose()
     {
