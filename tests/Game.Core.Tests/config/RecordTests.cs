@@ -1,3 +1,4 @@
+using System.Runtime.Versioning;
 using Engine.Diagnostics;
 using Engine.Services;
 using TQ.Core.Configs;
@@ -164,6 +165,7 @@ public sealed class RecordTests : IDisposable
     }
 
     [Fact]
+    [UnsupportedOSPlatform("windows")]
     public void The_record_folder_and_files_are_readable_by_the_user_only()
     {
         if (OperatingSystem.IsWindows())

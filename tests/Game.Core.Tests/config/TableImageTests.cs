@@ -20,7 +20,7 @@ public class TableImageTests
         table.Deserialize(Example);
 
         Assert.Equal((1, 2), (table.RowCount, table.ColumnCount));
-        Assert.Equal(["7", "abc"], table.GetRow(1001));
+        Assert.Equal(["7", "abc"], RowOf(table, 1001));
         Assert.Equal("abc", table.GetCell(0, 1));
         Assert.Null(table.GetRow(1000));
         Assert.NotSame(table.GetRow(1001), table.GetRow(1001));
@@ -36,13 +36,13 @@ public class TableImageTests
 
         var keysOnly = new DataTableStructure();
         keysOnly.Deserialize(new TableImageWriter(0).AddRow(-5).AddRow(0).ToArray());
-        Assert.Equal([], keysOnly.GetRow(-5));
-        Assert.Equal([], keysOnly.GetRow(0));
+        Assert.Equal([], RowOf(keysOnly, -5));
+        Assert.Equal([], RowOf(keysOnly, 0));
 
         byte[] shared = new TableImageWriter(3).AddRow(int.MinValue, "x", "", "x").AddRow(int.MaxValue, "", "x", "").ToArray();
         var table = new DataTableStructure();
         table.Deserialize([.. shared, 0xDE, 0xAD]);
-        Assert.Equal(["x", "", "x"], table.GetRow(int.MinValue));
+        Assert.Equal(["x", "", "x"], RowOf(table, int.MinValue));
         Assert.Same(table.GetRow(int.MinValue)![0], table.GetRow(int.MaxValue)![1]);
     }
 
@@ -148,5 +148,12 @@ public class TableImageTests
                 Assert.True(error is null or TableException, Convert.ToHexString(image) + ": " + error);
             }
         }
+    }
+
+    private static string[] RowOf(DataTableStructure table, int key)
+    {
+        string[]? row = table.GetRow(key);
+        Assert.NotNull(row);
+        return row;
     }
 }

@@ -13,14 +13,15 @@ public sealed class LoadingTimeoutTests : IDisposable
     private readonly FakeGameServer _server = new();
     private readonly SemaphoreSlim _replies = new(0);
     private readonly NetworkManager _network;
-    private double _now;
+    // The network's own clock stands still here: the time-outs under test run on the rig's frames.
+    private const double Now = 0;
 
     public LoadingTimeoutTests()
     {
         DataTable.UseInstance(new DataTable(new MemoryTableSource()
             .Add("Loadingtip", TableRows.Image<Tab_Loadingtip>((3, TableRows.Cells<Tab_Loadingtip>(("TipCnt", "1"), ("Tips0", "请稍候")))))));
         UIManager.LoadLoginPanels();
-        _network = new NetworkManager(new NetworkOptions { PacketKey = FakeGameServer.Key }, _events, _server, () => _now);
+        _network = new NetworkManager(new NetworkOptions { PacketKey = FakeGameServer.Key }, _events, _server, () => Now);
         _network.ReplyQueued += () => _replies.Release();
         _network.SetServerUrl("http://game.test:8080/GameServer/s");
     }

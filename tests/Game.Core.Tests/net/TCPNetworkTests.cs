@@ -74,7 +74,8 @@ public sealed class TCPNetworkTests : IDisposable
         network.SendTCP(Requests.Make<UCSPrivateChatRequest>(r => (r.ToPlayerId, r.Content) = (2, "二")));
 
         string?[] tickets = [.. first2, Ticket<UCSPrivateChatRequest>(again.ReadFrame())];
-        Assert.Equal(["session-1", null, "session-2"], tickets);
+        string?[] expected = ["session-1", null, "session-2"];
+        Assert.Equal(expected, tickets);
         Assert.False(first.HasSessionTicket);
     }
 

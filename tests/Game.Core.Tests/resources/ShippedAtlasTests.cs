@@ -8,7 +8,7 @@ public sealed class ShippedAtlasTests
 {
     private static readonly string Atlases = Path.Combine(AppContext.BaseDirectory, "Resources", "Atlases");
 
-    public static TheoryData<string> Shipped() => [.. Directory.GetFiles(Atlases, "*.atlas.json").Select(Path.GetFileName).Order(StringComparer.Ordinal)!];
+    public static TheoryData<string> Shipped() => [.. Directory.GetFiles(Atlases, "*.atlas.json").Select(file => Path.GetFileName(file)).Order(StringComparer.Ordinal)];
 
     [Fact]
     public void The_build_ships_atlases() => Assert.NotEmpty(Shipped());

@@ -100,7 +100,7 @@ public class CampaignContentTests
         {
             string what = "stage " + id;
             Assert.NotNull(tables.GetRewardById(reward));
-            Assert.NotEmpty(drops.Where(d => d > 0));
+            Assert.Contains(drops, d => d > 0);
             foreach (int dropId in drops.Where(d => d > 0))
             {
                 Tab_Drop drop = tables.GetDropById(dropId) ?? throw new Xunit.Sdk.XunitException(what + ": no drop " + dropId);

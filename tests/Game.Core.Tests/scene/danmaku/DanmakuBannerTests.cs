@@ -123,7 +123,7 @@ public class DanmakuBannerTests
         int logged = log.At(LogLevel.Error).Count();
         rig.Step(3);
 
-        Assert.Empty(DanmakuRig.All(banner).Where(b => b.SceneObject != banner.SceneObject));
+        Assert.DoesNotContain(DanmakuRig.All(banner), b => b.SceneObject != banner.SceneObject);
         Assert.Equal(13, banner.mFreeBallistic.Count);
         Assert.Equal(0f, banner.mLastFiredTime);
         string[] errors = log.At(LogLevel.Error).ToArray();
