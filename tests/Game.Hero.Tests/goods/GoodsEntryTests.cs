@@ -42,7 +42,8 @@ public sealed class GoodsEntryTests : IDisposable
 
         string?[] entry = RewardUtil.GetBundlesIconNameRare((GoodsTypeDef)type, id);
 
-        Assert.Equal([name, icon, rarity, iconType], entry);
+        string?[] expected = [name, icon, rarity, iconType];
+        Assert.Equal(expected, entry);
         Assert.Empty(_rig.Errors);
     }
 

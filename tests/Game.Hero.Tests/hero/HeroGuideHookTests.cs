@@ -75,7 +75,7 @@ public sealed class HeroGuideHookTests : IDisposable
 
         Assert.Equal(group, DramaProxy.CurrentSPHeroGroupId);
         Assert.Equal(mainHero, List.mCurHeroItemView!.HeroTabID);
-        Assert.Equal(Localization.Get("UI_HeroM_ID"), "1091025");
+        Assert.Equal("1091025", Localization.Get("UI_HeroM_ID"));
     }
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -222,7 +222,7 @@ public sealed class HeroRevealTests : IDisposable
 
         _rig.Click(ContinueButton);
         _rig.Step(3);
-        Assert.Empty(camera.transEx!.Children.Where(c => c));
+        Assert.DoesNotContain(camera.transEx!.Children, c => c);
         Assert.Empty(TQ.Battle.Logic.TeamManager.Instance.enemyTeamList);
 
         HeroShower.UnloadHeroRes();

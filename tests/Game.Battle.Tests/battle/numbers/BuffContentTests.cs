@@ -75,7 +75,7 @@ public sealed class BuffContentTests
         using var rig = new GameRig();
         string[] keys = ["battle_hud_critical", "battle_hud_miss", "battle_hud_reborn", "battle_hud_immu", "battle_hud_immu_atk", "battle_hud_immu_int", "battle_hud_immu_Shield", "Kill_Reward"];
 
-        Assert.Empty(keys.Where(k => !Localization.Exists(k)));
+        Assert.DoesNotContain(keys, k => !Localization.Exists(k));
         Assert.Equal(("0.01", "0.01"), (SettingReader.Instance.Get("Rebound_Parameter"), SettingReader.Instance.Get("Blood_Parameter")));
     }
 

@@ -165,7 +165,7 @@ public sealed class SkillScriptContentTests : IDisposable
 
         string[] families = ["bullet group", "through bullet", "lightning chain", "area trigger", "charge", "multiple-attack round", "heal", "shield",
             "stun", "knock-back", "silence", "taunt", "summon", "rebirth"];
-        Assert.Empty(families.Where(f => !seen.Contains(f)));
+        Assert.DoesNotContain(families, f => !seen.Contains(f));
     }
 
     // A damage buff's base is multiplied by its Param3: a 0 there deals nothing, whatever the caster's values.
