@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Versioning;
 
 namespace Game.Tests.App;
 
@@ -57,6 +58,7 @@ public sealed class GameInfoTests : IDisposable
     }
 
     [Fact]
+    [UnsupportedOSPlatform("windows")]
     public void The_record_folder_and_file_are_readable_by_the_user_only()
     {
         Assert.SkipWhen(OperatingSystem.IsWindows(), "Unix permissions only.");

@@ -45,7 +45,7 @@ public sealed class TemplateBakeTests(ShippedTemplates shipped) : IClassFixture<
     public void Every_shipped_templates_baked_form_reads_to_the_tree_of_its_xml()
     {
         // Only the asset names the templates give (atlases, clips, music) are missing from a tree of templates alone.
-        Assert.Empty(shipped.Result.Errors.Where(e => e.Code != "CB1020"));
+        Assert.DoesNotContain(shipped.Result.Errors, e => e.Code != "CB1020");
         Assert.Contains("Scenes/Start.xml", shipped.Sources);
         Assert.Contains("Bundles/Heroes/hero_guanyu.data/hero_guanyu.prefab", shipped.Sources);
         Assert.Contains("Bundles/Effect/hit_slash.data/hit_slash.xml", shipped.Sources);
