@@ -82,7 +82,7 @@ public sealed class MechanicsCoverageTests
         TestContext.Current.TestOutputHelper?.WriteLine(report.ToString());
 
         Assert.Empty(errors);
-        Assert.Empty(MechanicsWatch.All.Where(name => !watch.Seen.ContainsKey(name)));
+        Assert.DoesNotContain(MechanicsWatch.All, name => !watch.Seen.ContainsKey(name));
         Assert.Empty(results.Where(r => r.Chapter <= WonChapters && !r.Won).Select(r => r.Stage));
 
         // The camera's close-up, its shake and the slow motion are the look of the fight: the first stage that showed

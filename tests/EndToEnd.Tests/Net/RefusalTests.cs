@@ -91,7 +91,7 @@ public sealed class RefusalTests
             r.PhoneBrand = "desktop";
             r.LoginServerId = 1;
         })));
-        Assert.True(arrived.Wait(TestWaits.HangGuard), "the other client's login was not answered");
+        Assert.True(arrived.Wait(TestWaits.HangGuard, TestContext.Current.CancellationToken), "the other client's login was not answered");
         other.Update();
         Assert.Single(otherLogins);
 

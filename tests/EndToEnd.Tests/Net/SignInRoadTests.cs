@@ -160,7 +160,7 @@ public sealed class SignInRoadTests
         Assert.Equal(gold + firstRow.GetRewardNumbyIndex(0), TaskRoad.Gold(rig, id));
         Assert.Equal(TaskRoad.Gold(rig, id), PlayerData.Instance.Gold);
         Assert.Equal(TaskRoad.ServerItems(rig, id), TaskRoad.ClientItems());
-        string name = RewardUtil.GetBundlesIconNameRare((GameDataUtil.GoodsTypeDef)firstRow.GetRewardTypebyIndex(1), firstRow.GetRewardIdbyIndex(1))[0];
+        string? name = RewardUtil.GetBundlesIconNameRare((GameDataUtil.GoodsTypeDef)firstRow.GetRewardTypebyIndex(1), firstRow.GetRewardIdbyIndex(1))[0];
         Assert.Equal(TableText.Format(Localization.Get("UI_AccLoginItem_TakeRewardDetail"), name, firstRow.GetRewardNumbyIndex(1)), MsgTipsData.Instance.Msg);
         Assert.True(AdvertisementView.Instance is { } ad && ad && ad.SceneObject.ActiveInHierarchy, "the first day's take offered no advertisement");
         // (A road's client has no downloaded pictures, so the advertisement's OK never shows here; the scripted first
@@ -193,7 +193,7 @@ public sealed class SignInRoadTests
         rig.Click(Proceed()!);
         ShopRoad.Until(rig, () => !AccLoginView.Instance!.FakePanelShown, "the reveal's end");
         Tab_CreatActivites secondRow = DataTable.Instance.GetCreatActivitesById(2)!;
-        string heroName = RewardUtil.GetBundlesIconNameRare(GameDataUtil.GoodsTypeDef.GTD_HERO, hero)[0];
+        string? heroName = RewardUtil.GetBundlesIconNameRare(GameDataUtil.GoodsTypeDef.GTD_HERO, hero)[0];
         Assert.Equal(TableText.Format(Localization.Get("UI_AccLoginItem_TakeRewardDetail"), heroName, secondRow.GetRewardNumbyIndex(0)), MsgTipsData.Instance.Msg);
 
         // Every day taken: the next login's left bar has no ladder.
