@@ -61,7 +61,7 @@ public class DispatchBench
             r.Mid = "bench";
             r.NickName = "测速玩家";
             r.HeadAndFrame = 1;
-            r.ChoosenCard = 1091001;
+            r.ChoosenCard = 1091025;
             r.ClientVersion = "1.0.0.0";
             r.Platform = 1;
             r.ChannelID = 1;

@@ -62,7 +62,7 @@ internal static class HeroSnapshot
                 LastLoginTime = 1_700_000_000_000L,
                 HeroExp = 0,
                 CampID = 1,
-                MainHeroID = 1091001,
+                MainHeroID = 1091025,
                 PowerCurrent = 80,
                 PowerDecTime = 100,
                 GachaRuneBoxFree = 0,
@@ -77,8 +77,8 @@ internal static class HeroSnapshot
             BindingFirend = 0,
         };
 
-        // The shipped rows 1091001 to 1091011 and their advanced forms 1092001 to 1092011, so every partner is owned.
-        int[] rows = [.. Enumerable.Range(1, 11).SelectMany(group => new[] { 1091000 + group, 1092000 + group })];
+        // The shipped rows of the main hero (group 25) and heroes 2 to 11, and their advanced forms, so every partner is owned.
+        int[] rows = [.. Enumerable.Range(1, 11).Select(group => group == 1 ? 25 : group).SelectMany(group => new[] { 1091000 + group, 1092000 + group })];
         long stone = StoneIds;
         for (int h = 0; h < Heroes; h++)
         {

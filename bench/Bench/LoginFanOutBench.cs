@@ -66,7 +66,7 @@ public class LoginFanOutBench
                 LastLoginTime = 1_700_000_000_000L,
                 HeroExp = 0,
                 CampID = 1,
-                MainHeroID = 1091001,
+                MainHeroID = 1091025,
                 PowerCurrent = 80,
                 PowerDecTime = 100,
                 GachaRuneBoxFree = 0,

@@ -55,7 +55,7 @@ public class LotterySettleBench
             Mid = "bench",
             NickName = "测速玩家",
             HeadAndFrame = 12,
-            ChoosenCard = 1091001,
+            ChoosenCard = 1091025,
             ClientVersion = "1.10.1.0",
             Platform = 1,
             ChannelID = 1,

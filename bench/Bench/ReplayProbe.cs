@@ -246,7 +246,7 @@ internal static class ReplayProbe
                 Mid = "bench",
                 NickName = name,
                 HeadAndFrame = 1,
-                ChoosenCard = 1091001,
+                ChoosenCard = 1091025,
                 ClientVersion = "1.0.0.0",
                 Platform = 1,
                 ChannelID = 1,

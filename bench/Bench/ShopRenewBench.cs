@@ -49,7 +49,7 @@ public class ShopRenewBench
             Mid = "bench",
             NickName = "测速玩家",
             HeadAndFrame = 12,
-            ChoosenCard = 1091001,
+            ChoosenCard = 1091025,
             ClientVersion = "1.10.1.0",
             Platform = 1,
             ChannelID = 1,
