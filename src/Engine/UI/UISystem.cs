@@ -283,10 +283,11 @@ internal sealed class UISystem : IFrameSystem, IRenderPass
     // does not fit, so that it has somewhere to move; null when none.
     private SceneObject? ListUnder(Vector2 windowPoint, int floor, SceneObject? exclude)
     {
+        // A batch's rank is its index, so the batches above the floor are the last ones.
         for (int i = _batches.Count - 1; i > floor && i >= 0; i--)
         {
             PanelBatch batch = _batches[i];
-            if (batch.Rank <= floor || batch.ClipUI is not { } clip || batch.Alpha < 0.001f || batch.Panel is not { } panel || !panel)
+            if (batch.ClipUI is not { } clip || batch.Alpha < 0.001f || batch.Panel is not { } panel || !panel)
             {
                 continue;
             }

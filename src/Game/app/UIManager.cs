@@ -335,6 +335,24 @@ public static class UIManager
         return raise;
     }
 
+    /// <summary>The screen that <paramref name="obj"/> lies in: the panel manager's child above it (or itself); none outside the panels.</summary>
+    public static SceneObject? ScreenOf(SceneObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        if (PanelManager.Instance is not { } manager || !manager)
+        {
+            return null;
+        }
+
+        SceneObject screen = obj;
+        while (screen.Parent is { } parent && !ReferenceEquals(parent, manager.SceneObject))
+        {
+            screen = parent;
+        }
+
+        return ReferenceEquals(screen.Parent, manager.SceneObject) ? screen : null;
+    }
+
     /// <summary>Moves <paramref name="panel"/> and the panels nested in it <paramref name="by"/> depths up (down when negative), its z with them.</summary>
     public static void Shift(Panel panel, int by)
     {

@@ -373,19 +373,8 @@ public static partial class DramaProxy
     public static void PutAwayStepInScreenOf(SceneObject button)
     {
         ArgumentNullException.ThrowIfNull(button);
-        if (!IsShowNewbeeView || mTransform is not { } target || !target || !target.SceneObject
-            || PanelManager.Instance is not { } manager || !manager)
-        {
-            return;
-        }
-
-        SceneObject screen = button;
-        while (screen.Parent is { } parent && !ReferenceEquals(parent, manager.SceneObject))
-        {
-            screen = parent;
-        }
-
-        if (ReferenceEquals(screen.Parent, manager.SceneObject) && target.SceneObject.IsChildOf(screen))
+        if (IsShowNewbeeView && mTransform is { } target && target && target.SceneObject
+            && UIManager.ScreenOf(button) is { } screen && target.SceneObject.IsChildOf(screen))
         {
             HideNewBeePanel(revert: true);
         }

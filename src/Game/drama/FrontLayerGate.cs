@@ -43,7 +43,7 @@ public sealed class FrontLayerGate : Component
         SceneObject? target = DramaProxy.mTransform is { } lifted && lifted && DramaProxy.go is { } live && live ? lifted.SceneObject : null;
         SceneObject? overlay = target is null ? null : DramaProxy.go;
         SceneObject? root = PanelManager.Instance is { } manager && manager ? manager.SceneObject : null;
-        Panel? own = target is null || root is null ? null : ScreenOf(target, root);
+        Panel? own = target is null || root is null ? null : UIManager.ScreenOf(target)?.GetComponent<Panel>();
         if (own is null)
         {
             PutBackAll([]);
@@ -106,18 +106,6 @@ public sealed class FrontLayerGate : Component
 
             _raised.Remove(panel);
         }
-    }
-
-    // The screen, a child of the panel manager, that the target lies in; none for a target outside the panels.
-    private static Panel? ScreenOf(SceneObject target, SceneObject root)
-    {
-        SceneObject screen = target;
-        while (screen.Parent is { } parent && !ReferenceEquals(parent, root))
-        {
-            screen = parent;
-        }
-
-        return ReferenceEquals(screen.Parent, root) ? screen.GetComponent<Panel>() : null;
     }
 
     // A screen that holds the step's target or its overlay is the step's own, never over it.
